@@ -1,0 +1,26 @@
+namespace Engine.Platform;
+
+/// <summary>The device's wall clock (local time). Injectable so that tests and scripted runs control dates.</summary>
+public interface IDeviceClock
+{
+    DateTime Now { get; }
+}
+
+public sealed class SystemDeviceClock : IDeviceClock
+{
+    public DateTime Now => DateTime.Now;
+}
+
+/// <summary>Starts at a chosen moment and advances with a supplied elapsed-seconds source (the host's real clock).</summary>
+public sealed class OffsetDeviceClock(DateTime start, Func<double> elapsedSeconds) : IDeviceClock
+{
+    public DateTime Now => start.AddSeconds(elapsedSeconds());
+}
+
+/// <summary>A clock that only moves when told to; for tests.</summary>
+public sealed class ManualDeviceClock(DateTime start) : IDeviceClock
+{
+    public DateTime Now { get; set; } = start;
+
+    public void Advance(TimeSpan by) => Now += by;
+}

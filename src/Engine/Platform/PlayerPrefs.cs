@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine.Diagnostics;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Key-value preferences (int, float, string) kept in one small JSON file in the data folder.
+/// Changes are written at the end of a frame (at most once a second), on <see cref="Save"/> and at quit.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
+    private readonly string? _path;
+    private bool _dirty;
+    private double _lastWrite = double.NegativeInfinity;
+
+    public const string FileName = "prefs.json";
+
+    /// <summary>A store backed by "prefs.json" in <paramref name="folder"/>, or in memory only when null.</summary>
+    public PreferenceStore(string? folder)
+    {
+        _path = folder == null ? null : Path.Combine(folder, FileName);
+        Load();
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) ? (float)d : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value));
+    public void SetFloat(string key, float value) => Set(key, JsonSerializer.SerializeToElement(value));
+    public void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value ?? ""));
+
+    public void DeleteKey(string key) { if (_values.Remove(key)) _dirty = true; }
+
+    public void DeleteAll() { _values.Clear(); _dirty = true; }
+
+    private void Set(string key, JsonElement value)
+    {
+        if (string.IsNullOrEmpty(key)) return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    /// <summary>Writes pending changes when some exist and a second has passed since the last write.</summary>
+    public void FlushIfDue(double realNow)
+    {
+        if (_dirty && realNow - _lastWrite >= 1.0)
+        {
+            _lastWrite = realNow;
+            Save();
+        }
+    }
+
+    public void Save()
+    {
+        if (!_dirty || _path == null) return;
+        try
+        {
+            var json = JsonSerializer.Serialize(_values, PrefsJson.Options);
+            AtomicFile.WriteAllText(_path, json);
+            _dirty = false;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"preferences could not be saved to {_path}: {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        if (_path == null || !File.Exists(_path)) return;
+        try
+        {
+            var parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(_path));
+            if (parsed == null) return;
+            foreach (var (k, v) in parsed) _values[k] = v.Clone();
+        }
+        catch (Exception e)
+        {
+            // Keep the broken file for inspection; start with no preferences.
+            var aside = _path + ".broken-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            try { File.Move(_path, aside, overwrite: true); } catch { /* best effort */ }
+            Log.Error($"preferences file was unreadable ({e.Message}); kept as {Path.GetFileName(aside)}");
+        }
+    }
+}
+
+internal static class PrefsJson
+{
+    public static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+}
+
+/// <summary>Static access to the running game's preferences, in the engine's usual style.</summary>
+public static class PlayerPrefs
+{
+    public static PreferenceStore Store { get; set; } = new(null);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void Save() => Store.Save();
+}
