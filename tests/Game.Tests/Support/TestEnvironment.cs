@@ -1,0 +1,42 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Resources;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// A fresh engine host over the shipped assets and a temporary data folder. Dispose removes the folder.
+/// Use one per test: <c>using var env = new TestEnvironment();</c>
+/// </summary>
+public sealed class TestEnvironment : IDisposable
+{
+    public TestEnvironment(DateTime? now = null)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "mergerush-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Host = new EngineHost();
+        Application.PersistentDataPath = DataDir;
+        Clock = new ManualDeviceClock(now ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
+        Application.Clock = Clock;
+        Application.Network = new FixedReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+        Resources.Store = new ResourceStore(AssetsRoot);
+        PlayerPrefs.Store = new PreferenceStore(DataDir);
+    }
+
+    public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public string DataDir { get; }
+    public EngineHost Host { get; }
+    public ManualDeviceClock Clock { get; }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>
+    public void Step(int frames = 1, float dt = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) Host.RunFrame(dt);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, recursive: true); } catch { /* a leftover temp folder is harmless */ }
+    }
+}
