@@ -6,7 +6,7 @@ namespace Engine.Core;
 /// <summary>
 /// One running game: the world, its clock, scenes and the frame loop. A backend (window or headless)
 /// calls <see cref="RunFrame"/> once per frame with the real time that passed.
-/// Frame order: input → fixed steps (systems, FixedUpdate) → Start of new behaviours → Update →
+/// Frame order: input (backend poll, then the pointer queue) → fixed steps (systems, FixedUpdate) → Start of new behaviours → Update →
 /// routines → LateUpdate → scene activation → draw → end-of-frame routines → deferred destroys.
 /// </summary>
 public sealed class EngineHost
@@ -31,6 +31,7 @@ public sealed class EngineHost
     public GameClock Clock { get; }
     public World World { get; }
     public SceneManager Scenes { get; }
+    public Input.PointerInput Pointer { get; } = new();
 
     /// <summary>Polls the platform's input before anything else runs.</summary>
     public Action? PollInput { get; set; }
@@ -52,6 +53,7 @@ public sealed class EngineHost
         World.Current = World;
         Time.Clock = Clock;
         SceneManagerFacade.Instance = Scenes;
+        Input.PointerInput.Current = Pointer;
     }
 
     public void AddFixedSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
@@ -61,6 +63,7 @@ public sealed class EngineHost
     {
         Clock.BeginFrame(realDelta);
         Guard(PollInput, "input");
+        Input.PointerInput.Current.BeginFrame();
 
         World.RunStarts();
         _fixedAccumulator += Clock.DeltaTime;
