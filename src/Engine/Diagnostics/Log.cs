@@ -43,13 +43,10 @@ public static class Log
         lock (Gate) _sinks = [.. _sinks, sink];
     }
 
+    /// <summary>Stops sending lines to <paramref name="sink"/>; the caller owns (and disposes) it.</summary>
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate)
-        {
-            if (sink is IDisposable d) d.Dispose();
-            _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
-        }
+        lock (Gate) _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
     }
 
     /// <summary>Replaces every sink; used by hosts that want no console output.</summary>

@@ -1,0 +1,46 @@
+using Engine.Core;
+
+namespace Engine.Tests.Core;
+
+public class ClockTests
+{
+    private sealed class FixedCounter : MonoBehaviour
+    {
+        public int Steps;
+        protected internal override void FixedUpdate() => Steps++;
+    }
+
+    [Theory]
+    [InlineData(0.02f, 1, 1)]
+    [InlineData(0.05f, 4, 10)] // 0.2 s in 0.02 s steps
+    [InlineData(0.01f, 4, 2)]
+    public void Fixed_steps_follow_the_accumulated_game_time(float dt, int frames, int expectedSteps)
+    {
+        var host = new EngineHost();
+        var c = new GameObject("c").AddComponent<FixedCounter>();
+        for (var i = 0; i < frames; i++) host.RunFrame(dt);
+        Assert.Equal(expectedSteps, c.Steps);
+    }
+
+    [Fact]
+    public void A_long_stall_is_clamped_and_cannot_spiral()
+    {
+        var host = new EngineHost();
+        var c = new GameObject("c").AddComponent<FixedCounter>();
+        host.RunFrame(30f);
+        Assert.True(c.Steps <= EngineHost.MaxFixedStepsPerFrame);
+        Assert.True(host.Clock.Elapsed <= host.Clock.MaxDeltaTime + 1e-6);
+    }
+
+    [Fact]
+    public void Time_scale_scales_game_time_but_not_real_time()
+    {
+        var host = new EngineHost();
+        host.Clock.TimeScale = 0.5f;
+        host.RunFrame(0.1f);
+        Assert.Equal(0.05, host.Clock.Elapsed, 5);
+        Assert.Equal(0.1, host.Clock.RealtimeSinceStartup, 5);
+        host.RunFrame(float.NaN);
+        Assert.Equal(0.05, host.Clock.Elapsed, 5);
+    }
+}
