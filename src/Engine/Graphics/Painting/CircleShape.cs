@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Engine.Graphics.Painting;
+
+public sealed class CircleShape(Vector2 center, float radius) : Shape
+{
+    public Vector2 Center { get; } = center;
+    public float Radius { get; } = radius;
+
+    public override Rect Bounds => new(Center.X - Radius, Center.Y - Radius, 2 * Radius, 2 * Radius);
+
+    public override float Distance(Vector2 p) => Vector2.Distance(p, Center) - Radius;
+}
