@@ -44,6 +44,10 @@ last row has level_up_exp 0 so experience stops at the top level)
   LEVEL_REWARD_SECONDS  the money reward of a level is this many seconds of
                         the income of the car expected at that level
 
+Free cars ("FreeItems" timed drops, "ADItems" cars paid by a video), per best
+car b: the better car is b - lag, the other one level lower, where
+lag = *_LAG_BASE + b // *_LAG_EVERY.
+
 Offline earnings ("offlinereward"): OFFLINE_BANDS (minutes from, minutes to,
 income share); nothing is paid beyond the last band.
 
@@ -76,18 +80,23 @@ INTERVAL_STEP_MS = 60
 INTERVAL_MAX_MS = 5000
 SELL_SHARE = 0.25
 MERGE_EXP_BASE = 2.0
-MERGE_EXP_GROWTH = 1.12
+MERGE_EXP_GROWTH = 1.2
 DIAMOND_PRICE_BASE = 10
 DIAMOND_PRICE_STEP = 4
 SHOP_GAPS = ((6, 2), (12, 3), (CARS, 4))  # (best car up to, gap)
 
 LEVELS = 40
 SLOTS_BY_LEVEL = {1: 4, 2: 5, 3: 6, 5: 7, 7: 8, 9: 9, 11: 10, 13: 11, 15: 12}
-LEVEL_EXP_MERGES = 12.0
+LEVEL_EXP_MERGES = 14.0
 LEVEL_CARS_PER_LEVEL = 1.2
 COHORT_EXP_SHARE = 0.8
-LEVEL_REWARD_SECONDS = 60
+LEVEL_REWARD_SECONDS = 30
 
+
+FREE_DROP_LAG_BASE = 2
+FREE_DROP_LAG_EVERY = 6
+AD_DROP_LAG_BASE = 2
+AD_DROP_LAG_EVERY = 10
 
 OFFLINE_BANDS = ((0, 60, 0.6), (60, 180, 0.4), (180, 480, 0.25), (480, 720, 0.1))
 
@@ -350,18 +359,23 @@ FREE_LEVEL_UP = [  # gap below the highest coin car, chance per 10000, levels ad
 ]
 
 
+def drop_lag(best: int, ad: bool) -> int:
+    """How many levels below the best car a free car arrives. The lag grows
+    with the best car so a timed drop stays a small help late in the game
+    (each level down is worth ~2.4x less), while a car paid for by a video
+    stays worth about a minute of income."""
+    return (AD_DROP_LAG_BASE + best // AD_DROP_LAG_EVERY) if ad else (FREE_DROP_LAG_BASE + best // FREE_DROP_LAG_EVERY)
+
+
 def drop_rows(ad: bool) -> list[list]:
     rows = []
     for best in range(1, CARS + 1):
-        top = coin_limit(best)
-        if ad:
-            levels, weights = (max(1, top - 1), top), (40, 60)
+        high = max(1, best - drop_lag(best, ad))
+        low = max(1, high - 1)
+        if low == high:
+            rows.append([best, high, 100, -1, -1])
         else:
-            levels, weights = (max(1, top - 2), max(1, top - 1)), (60, 40)
-        if levels[0] == levels[1]:
-            rows.append([best, levels[0], 100, -1, -1])
-        else:
-            rows.append([best, levels[0], weights[0], levels[1], weights[1]])
+            rows.append([best, low, 60 if not ad else 50, high, 40 if not ad else 50])
     return rows
 
 
@@ -545,7 +559,8 @@ def simulate(limit_hours: float, free_drop_seconds: float) -> None:
                 t = next_drop
                 next_drop += free_drop_seconds
                 drop = drop_rows(ad=False)[best - 1]
-                add(drop[1])
+                if len(board) < slots:
+                    add(drop[1])
                 continue
             if wait == float("inf"):
                 print("stuck: no income and no money")
