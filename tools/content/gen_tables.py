@@ -7,6 +7,7 @@ Python 3 standard library only. Run from anywhere:
     python3 tools/content/gen_tables.py            # rewrite every table
     python3 tools/content/gen_tables.py --check    # exit 1 when a file is stale
     python3 tools/content/gen_tables.py --simulate # print the pacing of a greedy player
+    python3 tools/content/gen_tables.py --simulate --free-drop 45  # ... with timed free cars
 
 Not generated here: translation.txt and conf.txt (hand written); sound.txt
 and Effect.txt are generated too but their rows are plain lists below.
@@ -42,7 +43,8 @@ last row has level_up_exp 0 so experience stops at the top level)
                         (L - 1)), so levels keep pace with the cars
   COHORT_EXP_SHARE      the early-install cohort needs this share of it
   LEVEL_REWARD_SECONDS  the money reward of a level is this many seconds of
-                        the income of the car expected at that level
+                        the income of the car expected at that level;
+                        the diamond reward is 5 + 5 x (level // 5)
 
 Free cars ("FreeItems" timed drops, "ADItems" cars paid by a video), per best
 car b: the better car is b - lag, the other one level lower, where
