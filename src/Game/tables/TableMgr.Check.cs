@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace Game.Tables;
+
+// The content check: load every table at once and read every row the way the game will.
+public sealed partial class TableMgr
+{
+    /// <summary>The column each keyed table is looked up by; it must be the table's first column.</summary>
+    private static readonly (string Table, string KeyColumn, bool NumericKey)[] KeyedTables =
+    [
+        (cfg_ItemCellTableName, "id", true),
+        (cfg_TranslationTableName, "key", false),
+        (cfg_ItemTableName, "id", true),
+        (cfg_TaskTableName, "ID", true),
+        (cfg_BoostPriceTableName, "boost_id", true),
+        (cfg_ConfTableName, "key", false),
+        (cfg_adItemsTableName, "id", true),
+        (cfg_FreeBonusTableName, "ID", true),
+        (cfg_FreeCarsLevelUpTableName, "minus_level", true),
+        (cfg_FreeItemsTableName, "id", true),
+        (cfg_OfflineRewardTableName, "min_time", true),
+        (cfg_EffectTableName, "id", true),
+        (cfg_HintTableName, "id", true),
+        (cfg_UserLevelDataTableName, "user_level", true),
+        (cfg_CohortUserLevelDataTableName, "user_level", true),
+    ];
+
+    /// <summary>
+    /// Loads every table of <see cref="TableNameList"/> now (tables already loaded stay as they are)
+    /// and reads every row of each into its record, without touching the caches. Every problem is
+    /// logged once and returned: missing or empty tables, missing columns, cells that hold no number
+    /// where one is read, key columns that are not first, keys that repeat or that an id can never find.
+    /// </summary>
+    public TableLoadReport LoadAllTables()
+    {
+        var problems = new List<string>();
+        var loaded = new List<string>();
+        using (TableProblems.Collect(problems))
+        {
+            foreach (var name in TableNameList)
+            {
+                if (!TableReader.IsLoaded(name) && !TableReader.Load(cfg_ExcelBasePath + name, name, null, false, reportFailure: true))
+                    continue;
+                loaded.Add(name);
+                CheckTable(name);
+            }
+        }
+        return new TableLoadReport(loaded, problems.Distinct(StringComparer.Ordinal).ToList());
+    }
+
+    private void CheckTable(string name)
+    {
+        var table = TableReader.FindTable(name);
+        if (table == null) return;
+        TableReader.ReportShape(table);
+        foreach (var (keyed, keyColumn, numericKey) in KeyedTables)
+        {
+            if (keyed == name) CheckKeys(table, keyColumn, numericKey);
+        }
+        for (var i = 0; i < table.nTotleNum; i++) ReadRowForCheck(name, i);
+    }
+
+    private static void CheckKeys(ExcelTable table, string keyColumn, bool numericKey)
+    {
+        var columns = table.Title.TitleInner;
+        if (columns is { Count: > 0 } && columns[0] != keyColumn)
+            TableProblems.Warn($"table \"{table.szName}\": rows are found by their first cell, so the first column must be \"{keyColumn}\", not \"{columns[0]}\"");
+
+        var firstRowOfKey = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < table.nTotleNum; i++)
+        {
+            var key = table.Rows[i].Key;
+            if (!firstRowOfKey.TryAdd(key, i))
+                TableProblems.Warn($"table \"{table.szName}\": key \"{key}\" of row {i} repeats row {firstRowOfKey[key]}; only the first is ever found");
+            if (numericKey && !IsCanonicalId(key))
+                TableProblems.Warn($"table \"{table.szName}\": key \"{key}\" of row {i} is not a plain whole number, so no id finds it");
+        }
+    }
+
+    private static bool IsCanonicalId(string key) =>
+        int.TryParse(key, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id) && KeyText(id) == key;
+
+    private void ReadRowForCheck(string name, int i)
+    {
+        _ = name switch
+        {
+            cfg_ItemCellTableName => ReadCarDescByRowIndex(i),
+            cfg_SoundTableName => ReadSoundDescByRowIndex(i),
+            cfg_TranslationTableName => ReadTranslationDescByRowIndex(i),
+            cfg_ItemTableName => ReadItemDescByRowIndex(i),
+            cfg_TaskTableName => ReadTaskDescByRowIndex(i),
+            cfg_BoostPriceTableName => ReadBoostPriceDescByRowIndex(i),
+            cfg_ConfTableName => ReadConfDescByRowIndex(i),
+            cfg_daysloginTableName => ReaddaysloginDescByRowIndex(i),
+            cfg_prizeTableName => ReadPrizeDescByRowIndex(i),
+            cfg_adItemsTableName => ReadAdCarsDescByRowIndex(i),
+            cfg_FreeBonusTableName => ReadFreeFonusDescByRowIndex(i),
+            cfg_FreeCarsLevelUpTableName => ReadFreeCarsLevelUpDescByRowIndex(i),
+            cfg_FreeItemsTableName => ReadFreeCarsDescByRowIndex(i),
+            cfg_OfflineRewardTableName => ReadOfflineRewardDescByRowIndex(i),
+            cfg_EffectTableName => ReadEffectDescByRowIndex(i),
+            cfg_HintTableName => ReadHintDescByRowIndex(i),
+            cfg_UserLevelDataTableName or cfg_CohortUserLevelDataTableName => ReadUserLevelDataDescFrom(name, i),
+            _ => (object)i,
+        };
+    }
+}
