@@ -36,7 +36,6 @@ public static class AudioSystem
         ArgumentNullException.ThrowIfNull(backend);
         Replace(backend);
         Bind(EngineHost.Current);
-        Log.Info($"audio: {backend.Name} backend{(backend.IsReady ? "" : " (silent)")}");
     }
 
     /// <summary>Releases the device; later sounds go to a silent tracking backend.</summary>
