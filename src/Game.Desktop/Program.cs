@@ -1,1 +1,124 @@
-System.Console.WriteLine("stub");
+using System.Runtime.InteropServices;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Raylib;
+using Game.Boot;
+using Game.Desktop;
+
+namespace Game.Desktop
+{
+    internal static class DesktopProgram
+    {
+        public static int Main(string[] args)
+        {
+            DesktopOptions options;
+            try { options = DesktopOptions.Parse(args); }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"MergeRush: {e.Message}");
+                Console.Error.WriteLine(DesktopOptions.Usage);
+                return 2;
+            }
+            if (options.ShowHelp)
+            {
+                Console.WriteLine(DesktopOptions.Usage);
+                return 0;
+            }
+            if (!options.Headless && !RaylibHost.DisplayAvailable())
+            {
+                Console.Error.WriteLine("MergeRush: no display found (DISPLAY is not set). Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Game.Desktop");
+                return 2;
+            }
+
+            var dataDir = options.DataDir ?? DefaultDataDir();
+            FileLogSink? fileLog = null;
+            try
+            {
+                Directory.CreateDirectory(dataDir);
+                fileLog = new FileLogSink(Path.Combine(dataDir, "log.txt"));
+                Log.AddSink(fileLog);
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"no log file in {dataDir}: {e.Message}");
+            }
+
+            PointerScript? script = null;
+            if (options.ScriptFile != null)
+            {
+                try { script = PointerScript.Parse(File.ReadAllText(options.ScriptFile)); }
+                catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"MergeRush: --script {options.ScriptFile}: {e.Message}");
+                    return 2;
+                }
+            }
+
+            var engine = new EngineHost();
+            IDeviceClock? clock = options.Now is { } start ? new OffsetDeviceClock(start, () => engine.Clock.RealtimeSinceStartup) : null;
+            GameApp.Start(new GameLaunchSettings
+            {
+                AssetsRoot = Engine.Resources.Resources.DefaultAssetsRoot,
+                DataDir = dataDir,
+                Clock = clock,
+                Offline = options.Offline,
+                Seed = options.Seed,
+                Version = typeof(DesktopProgram).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+            }, engine);
+
+            // Ctrl+C and SIGTERM end the run like closing the window: the record is saved on the way out.
+            using var cancel = new CancellationTokenSource();
+            Console.CancelKeyPress += (_, e) => { e.Cancel = true; engine.RequestQuit(); cancel.Cancel(); };
+            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; engine.RequestQuit(); cancel.Cancel(); });
+
+            Action feedScript = () => script?.Feed(engine.Pointer, engine.Clock.RealtimeSinceStartup);
+            try
+            {
+                if (options.Headless)
+                {
+                    if (options.Screenshots.Count > 0) Log.Warning("--screenshot needs a window; ignored in headless runs");
+                    var frames = HeadlessRunner.Run(engine, options.Frames, options.FixedDt ?? 1f / 60f, _ => feedScript(), cancel.Token);
+                    Log.Info($"headless run ended after {frames} frames");
+                }
+                else
+                {
+                    RunWindowed(engine, options, feedScript);
+                }
+            }
+            finally
+            {
+                GameApp.Shutdown();
+                if (fileLog != null) { Log.RemoveSink(fileLog); fileLog.Dispose(); }
+            }
+            return 0;
+        }
+
+        private static void RunWindowed(EngineHost engine, DesktopOptions options, Action feedScript)
+        {
+            using var window = new RaylibHost(engine, new RaylibHostOptions
+            {
+                Title = "Merge Rush",
+                WindowSize = options.WindowSize,
+                FixedDeltaTime = options.FixedDt,
+                MaxFrames = options.Frames,
+                Screenshots = options.Screenshots,
+            });
+            window.Open();
+            window.BeforeFrame = feedScript;
+            window.Run();
+        }
+
+        /// <summary>The per-user data folder: XDG data home on Linux, the local application data folder elsewhere.</summary>
+        private static string DefaultDataDir()
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+            if (string.IsNullOrEmpty(root)) root = Path.Combine(AppContext.BaseDirectory, "userdata");
+            return Path.Combine(root, "MergeRush");
+        }
+    }
+}

@@ -15,6 +15,7 @@ public sealed class TestEnvironment : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "mergerush-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Host = new EngineHost();
+        Game.Boot.GameApp.ResetStatics();
         Application.PersistentDataPath = DataDir;
         Clock = new ManualDeviceClock(now ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
         Application.Clock = Clock;
@@ -29,6 +30,17 @@ public sealed class TestEnvironment : IDisposable
     public EngineHost Host { get; }
     public ManualDeviceClock Clock { get; }
 
+    /// <summary>Starts the real game on this environment's host, data folder and clock (the loading scene first).</summary>
+    public EngineHost StartGame(bool offline = false) =>
+        Game.Boot.GameApp.Start(new Game.Boot.GameLaunchSettings
+        {
+            AssetsRoot = AssetsRoot,
+            DataDir = DataDir,
+            Clock = Clock,
+            Offline = offline,
+            Seed = 1,
+        }, Host);
+
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>
     public void Step(int frames = 1, float dt = 1f / 60f)
     {
@@ -37,6 +49,7 @@ public sealed class TestEnvironment : IDisposable
 
     public void Dispose()
     {
+        Game.Player.StorageTool.Flush();
         try { Directory.Delete(DataDir, recursive: true); } catch { /* a leftover temp folder is harmless */ }
     }
 }
