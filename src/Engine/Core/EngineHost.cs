@@ -33,6 +33,9 @@ public sealed class EngineHost
     public SceneManager Scenes { get; }
     public Input.PointerInput Pointer { get; } = new();
 
+    /// <summary>This host's tweens, stepped after the frame's routines.</summary>
+    public Tweening.TweenManager Tweens { get; } = new();
+
     /// <summary>Polls the platform's input before anything else runs.</summary>
     public Action? PollInput { get; set; }
 
@@ -54,6 +57,7 @@ public sealed class EngineHost
         Time.Clock = Clock;
         SceneManagerFacade.Instance = Scenes;
         Input.PointerInput.Current = Pointer;
+        Tweening.TweenManager.Instance = Tweens;
     }
 
     public void AddFixedSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
@@ -85,6 +89,7 @@ public sealed class EngineHost
         World.RunStarts();
         World.RunUpdate();
         World.Routines.Step();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime); // tweens see this frame's routine results and run before LateUpdate
         World.RunLateUpdate();
         Scenes.Step();
         Guard(Render, "render");

@@ -1,0 +1,157 @@
+using Engine.Diagnostics;
+
+namespace Engine.Tweening;
+
+/// <summary>
+/// Steps every playing tween once per frame. Each engine host owns one and makes it <see cref="Instance"/>
+/// when it becomes current; the host calls <see cref="Update"/> after the frame's routines. Tweens made during an
+/// update are stepped from the next update on. A steady frame allocates nothing.
+/// </summary>
+public sealed class TweenManager
+{
+    /// <summary>Seed of the shake randomness, so scripted runs repeat exactly.</summary>
+    public const int DefaultSeed = 7;
+
+    private static TweenManager? _instance;
+
+    private readonly List<Tween> _tweens = new(256);
+    private readonly List<Tween> _added = new(64);
+    private bool _updating;
+
+    /// <summary>The manager new tweens join.</summary>
+    public static TweenManager Instance
+    {
+        get => _instance ??= new TweenManager();
+        set => _instance = value;
+    }
+
+    /// <summary>A fresh manager with nothing playing.</summary>
+    internal static void ResetForTests() => _instance = new TweenManager();
+
+    /// <summary>Ease of new value tweens.</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>The randomness of shake tweens; replace it to reseed.</summary>
+    public Random Random { get; set; } = new(DefaultSeed);
+
+    /// <summary>Live tweens the manager steps (nested tweens belong to their sequence and are not counted).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _tweens) if (IsManaged(t)) n++;
+            foreach (var t in _added) if (IsManaged(t)) n++;
+            return n;
+        }
+    }
+
+    internal void Add(Tween tween) => (_updating ? _added : _tweens).Add(tween);
+
+    private static bool IsManaged(Tween t) => t.IsActive && t.Parent == null;
+
+    /// <summary>Advances every playing tween: game time for most, real time for those that ignore the time scale.</summary>
+    public void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        if (_updating) return;
+        _updating = true;
+        try
+        {
+            // Index loop: callbacks may kill any tween; new ones wait in _added.
+            for (var i = 0; i < _tweens.Count; i++)
+            {
+                var t = _tweens[i];
+                if (!IsManaged(t)) continue;
+                if (t.TargetIsDead) { t.KillForDeadTarget(); continue; }
+                if (!t.Playing) continue;
+                var dt = (t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime) * t.TimeScale;
+                try { t.Advance(dt); }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"tween of {t.Target?.ToString() ?? "no target"}");
+                    t.DoKill(false);
+                }
+            }
+        }
+        finally
+        {
+            _updating = false;
+            Compact();
+        }
+    }
+
+    // Drops killed and nested tweens in place and takes in the ones made during the update.
+    private void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < _tweens.Count; r++)
+        {
+            var t = _tweens[r];
+            if (IsManaged(t)) _tweens[w++] = t;
+        }
+        if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
+        foreach (var t in _added)
+            if (IsManaged(t)) _tweens.Add(t);
+        _added.Clear();
+    }
+
+    // ---- queries and control by target or id ------------------------------------------------
+
+    private static bool Matches(Tween t, object targetOrId) =>
+        IsManaged(t) && (ReferenceEquals(t.Target, targetOrId) || (t.Id != null && t.Id.Equals(targetOrId)));
+
+    /// <summary>Kills the tweens whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
+    public int Kill(object targetOrId, bool complete = false) => ForEach(targetOrId, complete ? Op.KillComplete : Op.Kill);
+
+    public int KillAll(bool complete = false) => ForEach(null, complete ? Op.KillComplete : Op.Kill);
+
+    public int Complete(object targetOrId) => ForEach(targetOrId, Op.Complete);
+
+    public int Pause(object targetOrId) => ForEach(targetOrId, Op.Pause);
+
+    public int Play(object targetOrId) => ForEach(targetOrId, Op.Play);
+
+    public int Restart(object targetOrId) => ForEach(targetOrId, Op.Restart);
+
+    public int Rewind(object targetOrId) => ForEach(targetOrId, Op.Rewind);
+
+    /// <summary>True when a live tween has this target or id (and, when asked, is playing).</summary>
+    public bool IsTweening(object targetOrId, bool alsoCheckIfIsPlaying = false)
+    {
+        foreach (var list in (ReadOnlySpan<List<Tween>>)[_tweens, _added])
+            foreach (var t in list)
+                if (Matches(t, targetOrId) && (!alsoCheckIfIsPlaying || t.Playing)) return true;
+        return false;
+    }
+
+    private enum Op { Kill, KillComplete, Complete, Pause, Play, Restart, Rewind }
+
+    private int ForEach(object? targetOrId, Op op)
+    {
+        var count = 0;
+        // Callbacks may add tweens while this runs; they land at the end of the lists and are not visited twice.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var list = pass == 0 ? _tweens : _added;
+            var n = list.Count;
+            for (var i = 0; i < n && i < list.Count; i++)
+            {
+                var t = list[i];
+                if (targetOrId == null ? !IsManaged(t) : !Matches(t, targetOrId)) continue;
+                count++;
+                switch (op)
+                {
+                    case Op.Kill: t.DoKill(false); break;
+                    case Op.KillComplete: t.DoKill(true); break;
+                    case Op.Complete: t.DoComplete(); break;
+                    case Op.Pause: t.DoPause(); break;
+                    case Op.Play: t.DoPlay(); break;
+                    case Op.Restart: t.DoRestart(true); break;
+                    case Op.Rewind: t.DoRewind(true); break;
+                }
+            }
+        }
+        if (!_updating) Compact();
+        return count;
+    }
+}
