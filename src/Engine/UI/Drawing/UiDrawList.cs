@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine.Graphics;
+
+namespace Engine.UI.Drawing;
+
+/// <summary>
+/// Everything the UI draws in one frame, back to front, independent of the drawing backend. Built by
+/// <see cref="UiSystem.BuildDrawList"/>; the buffers are kept between frames so a steady frame allocates nothing.
+/// </summary>
+public sealed class UiDrawList
+{
+    private UiDrawCommand[] _commands = new UiDrawCommand[256];
+    private UiVertex[] _vertices = new UiVertex[2048];
+    private int _commandCount;
+    private int _vertexCount;
+
+    public ReadOnlySpan<UiDrawCommand> Commands => _commands.AsSpan(0, _commandCount);
+    public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
+    public int Count => _commandCount;
+
+    /// <summary>The vertices of one triangles command.</summary>
+    public ReadOnlySpan<UiVertex> VerticesOf(in UiDrawCommand c) => _vertices.AsSpan(c.VertexStart, c.VertexCount);
+
+    public void Clear()
+    {
+        // Drop references so destroyed graphics and pictures are not kept alive by last frame's list.
+        Array.Clear(_commands, 0, _commandCount);
+        _commandCount = 0;
+        _vertexCount = 0;
+    }
+
+    internal ref UiDrawCommand Add(UiDrawCommandKind kind)
+    {
+        if (_commandCount == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        ref var c = ref _commands[_commandCount++];
+        c = default;
+        c.Kind = kind;
+        return ref c;
+    }
+
+    /// <summary>Reserves room for <paramref name="count"/> vertices and returns where they start.</summary>
+    internal Span<UiVertex> ReserveVertices(int count, out int start)
+    {
+        var need = _vertexCount + count;
+        if (need > _vertices.Length) Array.Resize(ref _vertices, Math.Max(need, _vertices.Length * 2));
+        start = _vertexCount;
+        _vertexCount = need;
+        return _vertices.AsSpan(start, count);
+    }
+
+    /// <summary>Starts or extends a triangles command; consecutive triangles of one texture and colour share a command.</summary>
+    internal Span<UiVertex> AddTriangles(Graphic? source, PixelImage? texture, Color color, int vertexCount)
+    {
+        if (_commandCount > 0)
+        {
+            ref var last = ref _commands[_commandCount - 1];
+            if (last.Kind == UiDrawCommandKind.Triangles && last.Source == source && last.Texture == texture && last.Color == color
+                && last.VertexStart + last.VertexCount == _vertexCount)
+            {
+                var more = ReserveVertices(vertexCount, out _);
+                last.VertexCount += vertexCount;
+                return more;
+            }
+        }
+        var span = ReserveVertices(vertexCount, out var start);
+        ref var c = ref Add(UiDrawCommandKind.Triangles);
+        c.Source = source;
+        c.Texture = texture;
+        c.Color = color;
+        c.VertexStart = start;
+        c.VertexCount = vertexCount;
+        return span;
+    }
+
+    internal void AddRoundedRect(Graphic? source, Rect rect, float radius, Color color)
+    {
+        ref var c = ref Add(UiDrawCommandKind.RoundedRect);
+        c.Source = source;
+        c.Rect = rect;
+        c.Radius = radius;
+        c.Color = color;
+    }
+
+    internal void AddText(Graphic? source, string text, int start, int length, Vector2 position, float fontSize, float scale, bool bold, Color color)
+    {
+        ref var c = ref Add(UiDrawCommandKind.Text);
+        c.Source = source;
+        c.Text = text;
+        c.TextStart = start;
+        c.TextLength = length;
+        c.Position = position;
+        c.FontSize = fontSize;
+        c.Scale = scale;
+        c.Bold = bold;
+        c.Color = color;
+    }
+
+    internal void PushClip(Rect rect)
+    {
+        ref var c = ref Add(UiDrawCommandKind.PushClip);
+        c.Rect = rect;
+        c.HasClip = true;
+    }
+
+    internal void PopClip(Rect? restore)
+    {
+        ref var c = ref Add(UiDrawCommandKind.PopClip);
+        c.HasClip = restore.HasValue;
+        c.Rect = restore ?? default;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Engine.UI;
+
+/// <summary>Editing keys an input field understands.</summary>
+public enum TextInputKey
+{
+    None,
+    Backspace,
+    Delete,
+    Left,
+    Right,
+    Home,
+    End,
+    Enter,
+    Escape,
+}
+
+/// <summary>One typed character, or one editing key when <see cref="Key"/> is not <see cref="TextInputKey.None"/>.</summary>
+public readonly record struct TextInputEntry(char Char, TextInputKey Key = TextInputKey.None)
+{
+    public bool IsKey => Key != TextInputKey.None;
+}
+
+/// <summary>
+/// Typed characters and editing keys, in the order they came, for the focused input field. The host queues them
+/// while polling input; the event system hands them to the selected object during its update, then drops them.
+/// </summary>
+public sealed class TextInputQueue
+{
+    private readonly List<TextInputEntry> _entries = new(16);
+
+    public static TextInputQueue Current { get; set; } = new();
+
+    public IReadOnlyList<TextInputEntry> Entries => _entries;
+
+    public void EnqueueChar(char c)
+    {
+        if (!char.IsControl(c)) _entries.Add(new TextInputEntry(c));
+    }
+
+    public void EnqueueText(string s)
+    {
+        foreach (var c in s) EnqueueChar(c);
+    }
+
+    public void EnqueueKey(TextInputKey key)
+    {
+        if (key != TextInputKey.None) _entries.Add(new TextInputEntry('\0', key));
+    }
+
+    /// <summary>Called by the event system after the selected object had its turn.</summary>
+    public void EndFrame() => _entries.Clear();
+
+    internal static void ResetForTests() => Current = new TextInputQueue();
+}
