@@ -8,8 +8,8 @@ public readonly record struct CoinParts(Shape Disc, Shape Face, Shape Bevel);
 /// <summary>A cut gem seen from the side: the outline, the flat top facet, the crown facets and the pavilion facets (left to right).</summary>
 public readonly record struct GemParts(Shape Outline, Shape Table, IReadOnlyList<Shape> Crown, IReadOnlyList<Shape> Pavilion);
 
-/// <summary>A wrapped present: box, lid, the vertical and horizontal ribbons and the two bow loops with the knot.</summary>
-public readonly record struct GiftParts(Shape Box, Shape Lid, Shape RibbonVertical, Shape RibbonLid, Shape BowLeft, Shape BowRight, Shape Knot)
+/// <summary>A wrapped present: box, lid, the vertical and horizontal ribbons, the two bow loops, the shade inside the loops and the knot.</summary>
+public readonly record struct GiftParts(Shape Box, Shape Lid, Shape RibbonVertical, Shape RibbonLid, Shape BowLeft, Shape BowRight, Shape BowHoles, Shape Knot)
 {
     public Shape Silhouette => Box | Lid | BowLeft | BowRight;
 }
@@ -67,7 +67,7 @@ public static partial class Glyphs
     {
         var w = box.Width;
         var h = box.Height;
-        var bowH = h * 0.26f;
+        var bowH = h * 0.3f;
         var lidTop = box.Y + bowH;
         var lidH = h * 0.2f;
         var lid = new RoundedRectShape(new Rect(box.X, lidTop, w, lidH), corner);
@@ -76,14 +76,17 @@ public static partial class Glyphs
         var cx = box.Center.X;
         var ribbonV = new RoundedRectShape(new Rect(cx - ribbonW / 2, lidTop, ribbonW, box.YMax - lidTop), 0f);
         var ribbonLid = new RoundedRectShape(new Rect(cx - ribbonW / 2, lidTop, ribbonW, lidH), 0f);
-        var loopR = bowH * 0.62f;
-        var knotY = lidTop - bowH * 0.05f;
-        var bowL = new EllipseShape(new Vector2(cx - loopR * 0.95f, knotY - bowH * 0.38f), new Vector2(loopR, bowH * 0.5f))
-            .Rotate(-0.45f, new Vector2(cx, knotY)) - new CircleShape(new Vector2(cx - loopR * 0.95f, knotY - bowH * 0.4f), loopR * 0.35f).Rotate(-0.45f, new Vector2(cx, knotY));
-        var bowR = new EllipseShape(new Vector2(cx + loopR * 0.95f, knotY - bowH * 0.38f), new Vector2(loopR, bowH * 0.5f))
-            .Rotate(0.45f, new Vector2(cx, knotY)) - new CircleShape(new Vector2(cx + loopR * 0.95f, knotY - bowH * 0.4f), loopR * 0.35f).Rotate(0.45f, new Vector2(cx, knotY));
-        var knot = new RoundedRectShape(new Rect(cx - ribbonW * 0.7f, knotY - bowH * 0.32f, ribbonW * 1.4f, bowH * 0.5f), ribbonW * 0.3f);
-        return new GiftParts(body, lid, ribbonV & body, ribbonLid, bowL, bowR, knot);
+        var loopR = w * 0.22f;
+        var knotY = lidTop + lidH * 0.05f;
+        var knotAt = new Vector2(cx, knotY);
+        Shape Loop(float side, float shrink) =>
+            new EllipseShape(new Vector2(cx + side * loopR * 0.95f, knotY - bowH * 0.5f), new Vector2(loopR * shrink, bowH * 0.5f * shrink))
+                .Rotate(side * 0.22f, knotAt);
+        var bowL = Loop(-1, 1f);
+        var bowR = Loop(1, 1f);
+        var holes = Loop(-1, 0.42f).Translate(loopR * 0.12f, bowH * 0.08f) | Loop(1, 0.42f).Translate(-loopR * 0.12f, bowH * 0.08f);
+        var knot = new RoundedRectShape(new Rect(cx - ribbonW * 0.75f, knotY - bowH * 0.42f, ribbonW * 1.5f, bowH * 0.62f), ribbonW * 0.35f);
+        return new GiftParts(body, lid, ribbonV & body, ribbonLid, bowL, bowR, holes, knot);
     }
 
     /// <summary>A clock face showing <paramref name="hours"/>:<paramref name="minutes"/>.</summary>

@@ -1,0 +1,6 @@
+namespace Game.Art;
+
+internal static class BackgroundSprites
+{
+    public static IEnumerable<ArtEntry> Entries() => [];
+}

@@ -1,0 +1,6 @@
+namespace Game.Art;
+
+internal static class StageSprites
+{
+    public static IEnumerable<ArtEntry> Entries() => [];
+}

@@ -1,0 +1,6 @@
+namespace Game.Art;
+
+internal static class WheelSprites
+{
+    public static IEnumerable<ArtEntry> Entries() => [];
+}
