@@ -106,8 +106,10 @@ namespace Game.Desktop
                 Screenshots = options.Screenshots,
             });
             window.Open();
+            Engine.Audio.AudioSystem.Install(Engine.Raylib.Audio.RaylibAudioBackend.Create());
             window.BeforeFrame = feedScript;
-            window.Run();
+            try { window.Run(); }
+            finally { Engine.Audio.AudioSystem.Shutdown(); }
         }
 
         /// <summary>The per-user data folder: XDG data home on Linux, the local application data folder elsewhere.</summary>

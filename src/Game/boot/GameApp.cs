@@ -74,6 +74,7 @@ public static class GameApp
         Tables.TableMgr.ResetForTests();
         EventManager.ResetForTests();
         TimerMgr.ResetForTests();
+        SoundMgr.ResetForTests();
         Global.gPlayerData = new Player.PlayerData();
     }
 }

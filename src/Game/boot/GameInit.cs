@@ -39,6 +39,7 @@ public sealed class GameInit : MonoBehaviour
 
     protected override void Start()
     {
+        SoundMgr.GetInstance().Init(Transform);
         var record = Global.gPlayerData;
         if (!record.NewBag) record.NewBag = true;
     }
