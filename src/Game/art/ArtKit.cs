@@ -90,16 +90,7 @@ public static class ArtKit
         if (glyphs != null) Symbol(p, glyphs, hue.Outline, height * 0.1f);
     }
 
-    /// <summary>Paints a strip of radiating rays (behind rewards, on backgrounds).</summary>
-    public static Shape Rays(Vector2 center, float radius, int count, float widthRatio = 0.5f, float rotation = 0f)
-    {
-        var rays = new List<Shape>(count);
-        var step = MathF.Tau / count;
-        for (var i = 0; i < count; i++)
-        {
-            var a = rotation + i * step;
-            rays.Add(new PieShape(center, radius, a - step * widthRatio / 2f, step * widthRatio));
-        }
-        return Shape.UnionOf(rays);
-    }
+    /// <summary>Radiating light rays (behind rewards, on backgrounds).</summary>
+    public static Shape Rays(Vector2 center, float radius, int count, float widthRatio = 0.5f, float rotation = 0f) =>
+        new RaysShape(center, radius, count, widthRatio, rotation);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Graphics.Painting;
 
@@ -26,6 +27,7 @@ public sealed class CombinedShape : Shape
 
     public override bool IsDistanceBound => _a.IsDistanceBound && _b.IsDistanceBound;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => _op switch
     {
         CombineOp.Union => MathF.Min(_a.Distance(p), _b.Distance(p)),

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Engine.Graphics.Painting;
 
 /// <summary>Source-over blending of straight (not premultiplied) colours, the way the pictures are stored.</summary>
@@ -19,6 +20,7 @@ public static class Compositing
     }
 
     /// <summary>Blends a colour whose effective alpha is <paramref name="alpha"/> into the RGBA8 pixel at <paramref name="i"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void BlendInto(byte[] pixels, int i, float r, float g, float b, float alpha)
     {
         if (alpha <= 0f) return;
@@ -43,6 +45,7 @@ public static class Compositing
     }
 
     /// <summary>Draws <paramref name="src"/> over <paramref name="dst"/> with its top-left corner at (x, y); parts outside are clipped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void DrawImage(PixelImage dst, PixelImage src, int x, int y, float opacity = 1f)
     {
         var x0 = Math.Max(0, x);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Engine.Graphics.Painting;
 
 /// <summary>Per-pixel coverage (0 … 1) over a rectangle of a picture, in pixel units; used for shadows and glows.</summary>
@@ -22,6 +23,7 @@ public sealed class CoverageMask
     public float this[int x, int y] => Values[y * Width + x];
 
     /// <summary>Approximates a Gaussian blur of standard deviation <paramref name="sigma"/> pixels with three box blurs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blur(float sigma)
     {
         if (sigma < 0.3f || Width == 0 || Height == 0) return;
@@ -49,6 +51,7 @@ public sealed class CoverageMask
     }
 
     /// <summary>One sliding-window box filter along a row or column; values beyond the ends count as zero.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BoxPass(float[] data, int start, int stride, int count, int r, float[] tmp)
     {
         var inv = 1f / (2 * r + 1);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Graphics.Painting;
 
 /// <summary>Colour stops sorted by offset; positions before the first or after the last take the end colours.</summary>
@@ -15,6 +17,7 @@ public sealed class Gradient
 
     public IReadOnlyList<GradientStop> Stops => _stops;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color At(float t)
     {
         if (t <= _stops[0].Offset) return _stops[0].Color;
@@ -30,6 +33,7 @@ public sealed class Gradient
     }
 
     /// <summary>Blends in premultiplied form so a fade to a transparent stop does not pick up that stop's hidden colour.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Color Mix(Color a, Color b, float t)
     {
         var alpha = a.A + (b.A - a.A) * t;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Graphics.Painting;
 
@@ -20,6 +21,7 @@ public sealed class HalfPlaneShape : Shape
 
     public override Rect Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => Vector2.Dot(p - _point, _normal);
 
     /// <summary>Everything above the horizontal line at <paramref name="y"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Graphics.Painting;
 
@@ -24,5 +25,6 @@ public sealed class LinearGradientPaint : Paint
     public static LinearGradientPaint Vertical(float top, float bottom, Color from, Color to) =>
         new(new Vector2(0, top), new Vector2(0, bottom), from, to);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Color ColorAt(Vector2 p) => _gradient.At(Vector2.Dot(p - _start, _axis));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Graphics.Painting;
 
@@ -16,5 +17,6 @@ public sealed class MirroredShape(Shape inner, float axisX) : Shape
 
     public override bool IsDistanceBound => inner.IsDistanceBound;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => inner.Distance(new Vector2(2 * axisX - p.X, p.Y));
 }

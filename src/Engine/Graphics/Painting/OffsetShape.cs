@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Graphics.Painting;
 
@@ -22,6 +23,7 @@ public sealed class OffsetShape : Shape
 
     public override bool IsDistanceBound => _inner.IsDistanceBound;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var d = _inner.Distance(p);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Graphics.Painting;
 
@@ -87,6 +88,7 @@ public sealed partial class Painter
     }
 
     /// <summary>Paints <paramref name="paint"/> through a coverage mask.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillMask(CoverageMask mask, Paint paint)
     {
         int x0 = mask.X, y0 = mask.Y, x1 = mask.X + mask.Width, y1 = mask.Y + mask.Height;
@@ -129,6 +131,7 @@ public sealed partial class Painter
     /// Walks the box in 8 × 8 blocks. When the shape's distance is a true bound, one sample at a block's centre tells
     /// whether the block is wholly inside or outside; only blocks near the edge are sampled per pixel.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Scan<TSink>(Shape shape, Vector2 offset, int x0, int y0, int x1, int y1, ref TSink sink)
         where TSink : struct, ICoverageSink
     {

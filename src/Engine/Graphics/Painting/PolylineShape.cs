@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Graphics.Painting;
 
@@ -29,6 +30,7 @@ public sealed class PolylineShape : Shape
 
     public override Rect Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var best = Vector2.DistanceSquared(p, _points[0]);

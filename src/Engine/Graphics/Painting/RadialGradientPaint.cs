@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Graphics.Painting;
 
@@ -7,5 +8,6 @@ public sealed class RadialGradientPaint(Vector2 center, float radius, Gradient g
 {
     public RadialGradientPaint(Vector2 center, float radius, Color inner, Color outer) : this(center, radius, new Gradient(inner, outer)) { }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Color ColorAt(Vector2 p) => gradient.At(radius > 0 ? Vector2.Distance(p, center) / radius : 1f);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Graphics.Painting;
 
@@ -31,6 +32,7 @@ public sealed class TransformedShape : Shape
 
     public override bool IsDistanceBound => _inner.IsDistanceBound;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => _inner.Distance(Vector2.Transform(p, _toInner)) * _scale;
 
     internal static Shape Create(Shape inner, Vector2 offset, float radians, float scale, Vector2 pivot)

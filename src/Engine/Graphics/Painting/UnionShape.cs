@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Graphics.Painting;
 
@@ -23,6 +24,7 @@ public sealed class UnionShape : Shape
 
     public override bool IsDistanceBound { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var best = float.MaxValue;
