@@ -4,8 +4,8 @@ namespace Engine.Tweening;
 
 /// <summary>
 /// Steps every playing tween once per frame. Each engine host owns one and makes it <see cref="Instance"/>
-/// when it becomes current; the host calls <see cref="Update"/> after the frame's routines. Tweens made during an
-/// update are stepped from the next update on. A steady frame allocates nothing.
+/// when it becomes current; the host calls <see cref="Update"/> after the frame's routines. A steady frame
+/// allocates nothing.
 /// </summary>
 public sealed class TweenManager
 {
@@ -22,7 +22,7 @@ public sealed class TweenManager
     public static TweenManager Instance
     {
         get => _instance ??= new TweenManager();
-        set => _instance = value;
+        internal set => _instance = value;
     }
 
     /// <summary>A fresh manager with nothing playing.</summary>
@@ -50,33 +50,40 @@ public sealed class TweenManager
 
     private static bool IsManaged(Tween t) => t.IsActive && t.Parent == null;
 
-    /// <summary>Advances every playing tween: game time for most, real time for those that ignore the time scale.</summary>
+    /// <summary>
+    /// Advances every playing tween: game time for most, real time for those that ignore the time scale. A tween made
+    /// by a callback during this update (the next stage of a chain) takes this frame's step too; tweens made by its
+    /// own callbacks wait for the next update, so a chain of instant tweens cannot spin within one frame.
+    /// </summary>
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
         if (_updating) return;
         _updating = true;
         try
         {
-            // Index loop: callbacks may kill any tween; new ones wait in _added.
-            for (var i = 0; i < _tweens.Count; i++)
-            {
-                var t = _tweens[i];
-                if (!IsManaged(t)) continue;
-                if (t.TargetIsDead) { t.KillForDeadTarget(); continue; }
-                if (!t.Playing) continue;
-                var dt = (t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime) * t.TimeScale;
-                try { t.Advance(dt); }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"tween of {t.Target?.ToString() ?? "no target"}");
-                    t.DoKill(false);
-                }
-            }
+            // Index loops: callbacks may kill any tween; new ones land in _added.
+            for (var i = 0; i < _tweens.Count; i++) Step(_tweens[i], deltaTime, unscaledDeltaTime);
+            var made = _added.Count;
+            for (var i = 0; i < made; i++) Step(_added[i], deltaTime, unscaledDeltaTime);
         }
         finally
         {
             _updating = false;
             Compact();
+        }
+    }
+
+    private static void Step(Tween t, float deltaTime, float unscaledDeltaTime)
+    {
+        if (!IsManaged(t)) return;
+        if (t.TargetIsDead) { t.KillForDeadTarget(); return; }
+        if (!t.Playing) return;
+        var dt = (t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime) * t.TimeScale;
+        try { t.Advance(dt); }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"tween of {t.Target?.ToString() ?? "no target"}");
+            t.DoKill(false);
         }
     }
 

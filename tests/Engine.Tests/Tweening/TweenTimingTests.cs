@@ -127,14 +127,26 @@ public class TweenTimingTests : TweenTestBase
     }
 
     [Fact]
-    public void A_tween_made_during_an_update_starts_in_the_next_one()
+    public void The_next_stage_made_on_completion_takes_the_same_frame_step()
     {
         var y = 0f;
         Linear(1f, 0.1f).OnComplete(() => Tween.To(() => y, v => y = v, 1f, 1f).SetEase(Ease.Linear));
         Step(0.1f);
-        Assert.Equal(0f, y);
-        Step(0.5f);
+        Assert.Equal(0.1f, y, 4);
+        Step(0.4f);
         Assert.Equal(0.5f, y, 4);
+    }
+
+    [Fact]
+    public void A_chain_of_instant_tweens_cannot_spin_within_one_frame()
+    {
+        var links = 0;
+        void Next() => Tween.To(() => 0f, _ => { }, 1f, 0f).OnComplete(() => { links++; Next(); });
+        Next();
+        Step(0.016f);
+        Assert.Equal(2, links); // the tween that was there, and the one its callback made
+        Step(0.016f);
+        Assert.Equal(4, links);
     }
 
     [Fact]
