@@ -1,0 +1,35 @@
+using Engine.Diagnostics;
+
+namespace Game.Ads;
+
+/// <summary>
+/// The features' way to the adverts. This build has no ad network behind it yet, so every request takes the
+/// failure path: nothing is shown, and the caller learns so the way it would from a network that has no ad ready.
+/// </summary>
+public sealed class ThirdPartMgr
+{
+    private static ThirdPartMgr? s_instance;
+
+    private ThirdPartMgr()
+    {
+    }
+
+    public static ThirdPartMgr GetInstance() => s_instance ??= new ThirdPartMgr();
+
+    /// <summary>Requests an interstitial. Nothing covers the screen, so <paramref name="onAdClose"/> (if any) runs at once.</summary>
+    public void ShowInterstitialAd(Action? onAdClose)
+    {
+        Log.Info("ShowInterstitialAd: no ad network in this build; nothing shown");
+        onAdClose?.Invoke();
+    }
+
+    /// <summary>Requests the medium rectangle (under a tip); nothing is shown.</summary>
+    public void ShowMRecAds() => Log.Info("ShowMRecAds: no ad network in this build; nothing shown");
+
+    public void HideMRecAds()
+    {
+        // Nothing was shown, so there is nothing to take down.
+    }
+
+    internal static void ResetForTests() => s_instance = null;
+}

@@ -1,0 +1,63 @@
+using Engine.Core;
+using Engine.Resources;
+using Engine.UI;
+using Engine.UI.Templates;
+
+namespace Game.UI;
+
+/// <summary>
+/// Connects the page manager to the resource store: the first page constructed installs the loader that turns a
+/// "UIPrefab/…" path into a page template.
+/// </summary>
+public static class UIBind
+{
+    public static bool isBind;
+    public static Func<string, object?>? mUIBindCache;
+
+    private static ResourceStore? s_storeWithLoader;
+
+    /// <summary>Installs the template loader, unless a loader of someone else's is already in place.</summary>
+    public static void Bind()
+    {
+        if (isBind && PageMgr.delegateSyncLoadUI != null) return;
+        isBind = true;
+        mUIBindCache = LoadAsset;
+        PageMgr.delegateSyncLoadUI ??= mUIBindCache;
+    }
+
+    /// <summary>The template at <paramref name="path"/>, or null when there is none or it cannot be read.</summary>
+    public static object? LoadAsset(string path)
+    {
+        EnsureTemplateLoader();
+        return Resources.Load<UiTemplate>(path);
+    }
+
+    /// <summary>The stand-in asynchronous loader: templates are small local files, so the load completes at once.</summary>
+    internal static void LoadAsync(string path, Action<object?> completion) => completion(LoadAsset(path));
+
+    /// <summary>
+    /// A new instance of a loaded UI asset: a template, or a function that builds the hierarchy in code (for loaders
+    /// installed by tools and tests). Null for anything else.
+    /// </summary>
+    internal static GameObject? Instantiate(object? asset) => asset switch
+    {
+        Func<GameObject?> build => build(),
+        _ => null,
+    };
+
+    // The store of the running game may have been made without the template loader (tests, tools).
+    private static void EnsureTemplateLoader()
+    {
+        var store = Resources.Store;
+        if (ReferenceEquals(store, s_storeWithLoader)) return;
+        UiSystem.RegisterLoaders(store);
+        s_storeWithLoader = store;
+    }
+
+    internal static void ResetForTests()
+    {
+        isBind = false;
+        mUIBindCache = null;
+        s_storeWithLoader = null;
+    }
+}
