@@ -248,6 +248,7 @@ public abstract class Tween
         CustomEase != null ? CustomEase(progress) : Easing.Evaluate(Ease, progress, EaseOvershootOrAmplitude, EasePeriod);
 
     // ---- control (use the null-safe forms in TweenExtensions) ----------------------------------
+    // A nested tween is played by its sequence; controlling it directly would put it out of step, so only Kill works.
 
     internal void DoKill(bool complete)
     {
@@ -277,7 +278,7 @@ public abstract class Tween
 
     internal void DoComplete()
     {
-        if (!IsActive || Loops < 0 || IsComplete) return;
+        if (IsNested || !IsActive || Loops < 0 || IsComplete) return;
         _delayElapsed = Delay;
         if (!EnsureStarted()) return;
         IsBackwards = false;
@@ -286,14 +287,14 @@ public abstract class Tween
 
     internal void DoPause()
     {
-        if (!IsActive || !Playing) return;
+        if (IsNested || !IsActive || !Playing) return;
         Playing = false;
         Fire(OnPauseCallback, "OnPause");
     }
 
     internal void DoPlay()
     {
-        if (!IsActive || Playing) return;
+        if (IsNested || !IsActive || Playing) return;
         if (!IsBackwards && IsComplete) return;
         if (IsBackwards && IsStarted && Position <= 0f) return;
         Playing = true;
@@ -302,7 +303,7 @@ public abstract class Tween
 
     internal void DoRestart(bool includeDelay)
     {
-        if (!IsActive) return;
+        if (IsNested || !IsActive) return;
         IsBackwards = false;
         if (includeDelay) _delayElapsed = 0;
         if (IsStarted) GotoCore(0, toEnd: false, callbacks: false);
@@ -315,7 +316,7 @@ public abstract class Tween
 
     internal void DoRewind(bool includeDelay)
     {
-        if (!IsActive) return;
+        if (IsNested || !IsActive) return;
         IsBackwards = false;
         if (includeDelay) _delayElapsed = 0;
         Playing = false;
@@ -329,7 +330,7 @@ public abstract class Tween
     /// <summary>Jumps to <paramref name="to"/> seconds (all cycles together); the delay counts as done.</summary>
     internal void DoGoto(float to, bool andPlay)
     {
-        if (!IsActive) return;
+        if (IsNested || !IsActive) return;
         _delayElapsed = Delay;
         if (!EnsureStarted()) return;
         var toEnd = Loops >= 0 && to >= FullDuration;
@@ -339,7 +340,7 @@ public abstract class Tween
 
     internal void DoSetBackwards(bool backwards)
     {
-        if (!IsActive) return;
+        if (IsNested || !IsActive) return;
         IsBackwards = backwards;
         DoPlay();
     }

@@ -39,20 +39,22 @@ public static class TweenSettingsExtensions
 
     public static T SetDelay<T>(this T t, float delay) where T : Tween
     {
-        if (!t.IsStarted) t.Delay = float.IsFinite(delay) && delay > 0 ? delay : 0f;
+        if (!t.IsStarted && !t.IsNested) t.Delay = float.IsFinite(delay) && delay > 0 ? delay : 0f;
         return t;
     }
 
-    /// <param name="loops">Number of cycles; -1 for endless.</param>
+    /// <param name="loops">Number of cycles; -1 for endless. Ignored once the tween is in a sequence.</param>
     public static T SetLoops<T>(this T t, int loops) where T : Tween
     {
-        if (t.IsStarted && t is Sequence) return t;
-        t.Loops = loops < 0 ? (t.IsNested ? 1 : -1) : Math.Max(1, loops);
+        // A sequence laid its timeline out with the nested tween's length, and a started sequence has run on it.
+        if (t.IsNested || (t.IsStarted && t is Sequence)) return t;
+        t.Loops = loops < 0 ? -1 : Math.Max(1, loops);
         return t;
     }
 
     public static T SetLoops<T>(this T t, int loops, LoopType loopType) where T : Tween
     {
+        if (t.IsNested) return t;
         t.SetLoops(loops).LoopType = loopType;
         return t;
     }

@@ -151,4 +151,19 @@ public class SequenceTests : TweenTestBase
         Step(0.2f, 3);
         Assert.Equal(["now"], _calls);
     }
+
+    [Fact]
+    public void A_nested_tween_keeps_its_place_whatever_is_done_to_it_directly()
+    {
+        var inner = A(1f, 1f);
+        var s = DOTween.Sequence().Append(inner).Append(B(1f, 1f));
+        inner.SetLoops(3).SetDelay(1f);
+        inner.Pause();
+        Step(0.5f);
+        inner.Complete();
+        Assert.Equal(2f, s.Duration);
+        Assert.Equal(0.5f, _a, 4);
+        Step(1f);
+        Assert.Equal((1f, 0.5f), (_a, _b));
+    }
 }
