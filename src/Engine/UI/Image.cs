@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// Draws a sprite (or, without one, a solid rectangle in <see cref="Graphic.Color"/>, rounded by
 /// <see cref="CornerRadius"/>) as simple, nine-slice or partially filled.
 /// </summary>
-public class Image : Graphic
+public class Image : Graphic, Layout.ILayoutElement
 {
     /// <summary>Canvas units per sprite pixel at 100 pixels per unit; sprites are authored at canvas resolution.</summary>
     public const float ReferencePixelsPerUnit = 100f;
@@ -41,6 +41,13 @@ public class Image : Graphic
 
     /// <summary>Canvas units per sprite pixel for this sprite.</summary>
     public float UnitsPerPixel => Sprite == null ? 1f : ReferencePixelsPerUnit / Sprite.PixelsPerUnit;
+
+    float Layout.ILayoutElement.MinWidth => 0;
+    float Layout.ILayoutElement.MinHeight => 0;
+    float Layout.ILayoutElement.PreferredWidth => Sprite == null ? 0 : Sprite.Size.X * UnitsPerPixel;
+    float Layout.ILayoutElement.PreferredHeight => Sprite == null ? 0 : Sprite.Size.Y * UnitsPerPixel;
+    float Layout.ILayoutElement.FlexibleWidth => -1;
+    float Layout.ILayoutElement.FlexibleHeight => -1;
 
     public override void SetNativeSize()
     {

@@ -11,9 +11,11 @@ namespace Engine.UI;
 /// <c>&lt;color=#rrggbb&gt;</c>, <c>&lt;b&gt;</c> and <c>&lt;size=n&gt;</c>. The layout is cached until something
 /// that affects it changes.
 /// </summary>
-public class Text : Graphic
+public class Text : Graphic, Layout.ILayoutElement
 {
     private readonly TextLayout _layout = new();
+    private readonly TextLayout _widthProbe = new();
+    private readonly TextLayout _heightProbe = new();
     private string _text = "";
 
     public Text() => Color = new Color(50 / 255f, 50 / 255f, 50 / 255f);
@@ -56,9 +58,8 @@ public class Text : Graphic
     {
         get
         {
-            var probe = new TextLayout();
-            probe.Update(Settings(0, float.MaxValue, HorizontalWrapMode.Overflow) with { BestFit = false, VerticalOverflow = VerticalWrapMode.Overflow });
-            return probe.ContentWidth;
+            _widthProbe.Update(Settings(0, float.MaxValue, HorizontalWrapMode.Overflow) with { BestFit = false, VerticalOverflow = VerticalWrapMode.Overflow });
+            return _widthProbe.ContentWidth;
         }
     }
 
@@ -67,15 +68,21 @@ public class Text : Graphic
     {
         get
         {
-            var probe = new TextLayout();
-            probe.Update(Settings(RectTransform.Rect.Width, float.MaxValue, HorizontalOverflow) with { BestFit = false, VerticalOverflow = VerticalWrapMode.Overflow });
-            return probe.ContentHeight;
+            _heightProbe.Update(Settings(RectTransform.Rect.Width, float.MaxValue, HorizontalOverflow) with { BestFit = false, VerticalOverflow = VerticalWrapMode.Overflow });
+            return _heightProbe.ContentHeight;
         }
     }
 
     private TextLayoutSettings Settings(float width, float height, HorizontalWrapMode wrap) => new(
         _text, FontSize, IsBold, SupportRichText, wrap, VerticalOverflow, Alignment, width, height,
         LineSpacing, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, UiSystem.FontMetrics);
+
+    float Layout.ILayoutElement.MinWidth => 0;
+    float Layout.ILayoutElement.MinHeight => 0;
+    float Layout.ILayoutElement.PreferredWidth => PreferredWidth;
+    float Layout.ILayoutElement.PreferredHeight => PreferredHeight;
+    float Layout.ILayoutElement.FlexibleWidth => -1;
+    float Layout.ILayoutElement.FlexibleHeight => -1;
 
     public override void SetNativeSize()
     {

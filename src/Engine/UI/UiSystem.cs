@@ -67,5 +67,7 @@ public static class UiSystem
         ScreenSize = DefaultScreenSize;
         FontMetrics = HeadlessFontMetrics.Instance;
         TextInputQueue.ResetForTests();
+        UiTemplate.ResetForTests();
+        UiTemplateRegistry.ResetForTests();
     }
 }

@@ -201,6 +201,8 @@ public sealed class EventSystem : MonoBehaviour
             data.Reset();
             ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.BeginDrag);
             data.Dragging = true;
+            // A press that became a drag is not also a click, even when one object handles both.
+            data.EligibleForClick = false;
         }
         if (data.PointerPress != null && data.PointerPress != data.PointerDrag)
         {

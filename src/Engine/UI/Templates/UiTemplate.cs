@@ -1,9 +1,47 @@
+using Engine.Core;
+
 namespace Engine.UI.Templates;
 
-/// <summary>A page template: a tree of UI nodes loaded from a JSON file, instantiated into GameObjects.</summary>
+/// <summary>
+/// A page template: a tree of UI nodes read from a JSON file ("UIPrefab/gameMain" → assets/UIPrefab/gameMain.json),
+/// instantiated into GameObjects whose names give the child paths page code looks up. One template can be
+/// instantiated any number of times (pools, list rows). The format is described in docs/ui-templates.md.
+/// </summary>
 public sealed class UiTemplate
 {
-    public UiTemplate(string path) => Path = path;
+    private readonly HashSet<string> _warned = [];
+
+    internal UiTemplate(string path, UiTemplateNode root)
+    {
+        Path = path;
+        Root = root;
+    }
+
+    /// <summary>Turns a translation key of a template text into the text to show; null shows the node's "text".</summary>
+    public static Func<string, string?>? TextKeyResolver { get; set; }
 
     public string Path { get; }
+    public UiTemplateNode Root { get; }
+
+    /// <summary>Loads a template through the resource store (the store needs <see cref="UiSystem.RegisterLoaders"/>).</summary>
+    public static UiTemplate? Load(string path) => Engine.Resources.Resources.Load<UiTemplate>(path);
+
+    /// <summary>Reads a template from JSON text; null (after one error naming <paramref name="path"/>) when it is malformed.</summary>
+    public static UiTemplate? Parse(string path, string json, string? fileName = null) => UiTemplateParser.Parse(path, json, fileName);
+
+    /// <summary>
+    /// Builds the tree under <paramref name="parent"/> (or as a root object) and returns its root object. Components
+    /// wake once the whole tree and its references exist; the root is active as the template says.
+    /// </summary>
+    public GameObject Instantiate(Transform? parent = null) => new UiTemplateBuilder(this).Build(parent);
+
+    /// <summary>Logs a warning about this template once, however many times it is instantiated.</summary>
+    internal void WarnOnce(string message)
+    {
+        if (_warned.Add(message)) Engine.Diagnostics.Log.Warning($"UI template \"{Path}\": {message}");
+    }
+
+    internal static void ResetForTests() => TextKeyResolver = null;
+
+    public override string ToString() => Path;
 }

@@ -1,0 +1,85 @@
+using Engine.UI.Events;
+
+namespace Engine.UI;
+
+/// <summary>
+/// An on/off switch. A click flips it (inside a <see cref="ToggleGroup"/> that does not allow switching off, clicking
+/// the toggle that is on keeps it on); <see cref="Graphic"/> (the check mark) shows while it is on.
+/// </summary>
+public class Toggle : Selectable, IPointerClickHandler
+{
+    public enum ToggleTransition { None, Fade }
+
+    private bool _isOn;
+    private ToggleGroup? _group;
+    private Graphic? _graphic;
+
+    public UiEvent<bool> OnValueChanged { get; set; } = new();
+
+    public ToggleTransition ToggleEffect { get; set; } = ToggleTransition.Fade;
+
+    /// <summary>The check mark.</summary>
+    public Graphic? Graphic
+    {
+        get => _graphic;
+        set { _graphic = value; ShowState(instant: true); }
+    }
+
+    public ToggleGroup? Group
+    {
+        get => _group;
+        set
+        {
+            _group?.Unregister(this);
+            _group = value;
+            if (value == null) return;
+            value.Register(this);
+            if (_isOn && IsActiveAndEnabled) value.NotifyToggleOn(this);
+        }
+    }
+
+    public bool IsOn
+    {
+        get => _isOn;
+        set => Set(value, sendCallback: true);
+    }
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, sendCallback: false);
+
+    private void Set(bool value, bool sendCallback)
+    {
+        if (_isOn == value) return;
+        _isOn = value;
+        if (_group is { IsActiveAndEnabled: true } g && IsActiveAndEnabled)
+        {
+            if (_isOn || (!g.AnyTogglesOn() && !g.AllowSwitchOff))
+            {
+                _isOn = true;
+                g.NotifyToggleOn(this, sendCallback);
+            }
+        }
+        ShowState(instant: ToggleEffect == ToggleTransition.None);
+        if (sendCallback) OnValueChanged.Invoke(_isOn);
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        _group?.Register(this);
+        ShowState(instant: true);
+    }
+
+    protected internal override void OnDestroy() => _group?.Unregister(this);
+
+    private void ShowState(bool instant)
+    {
+        if (_graphic == null) return;
+        _graphic.CrossFadeAlpha(_isOn ? 1f : 0f, instant ? 0f : 0.1f);
+    }
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        IsOn = !IsOn;
+    }
+}
