@@ -48,15 +48,17 @@ public sealed class PolygonShape : Shape
                 var dist2 = Vector2.DistanceSquared(w, e * t);
                 if (dist2 < best) best = dist2;
 
+                // Edges that cross the horizontal line through p on its right: upward ones with p on their left
+                // wind +1, downward ones with p on their right wind -1.
                 var cross = e.X * w.Y - e.Y * w.X;
                 if (a.Y <= p.Y)
                 {
-                    if (b.Y > p.Y) { crossings++; if (cross > 0) winding++; }
+                    if (b.Y > p.Y && cross > 0) { crossings++; winding++; }
                 }
-                else if (b.Y <= p.Y)
+                else if (b.Y <= p.Y && cross < 0)
                 {
                     crossings++;
-                    if (cross < 0) winding--;
+                    winding--;
                 }
             }
         }
