@@ -300,8 +300,13 @@ public class RectTransform : Transform
         _lastParent = Parent;
         _size = ComputeSize();
         var local = LocalPosition;
-        _anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
-        _synced = local;
+        // A fresh element sits on its anchors; an object already moved keeps its place.
+        if (local.X == 0 && local.Y == 0) SyncLocalPosition();
+        else
+        {
+            _anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
+            _synced = local;
+        }
         OnRectChanged();
     }
 }
