@@ -33,6 +33,7 @@ public readonly record struct CarDesign(
     private static readonly Hue White = Hue.FromHex("#FFFFFF", "#F1F5F9", "#CBD5DF", "#4A5A6C");
     private static readonly Hue Black = Hue.FromHex("#6A7C93", "#3E4D61", "#283443", "#121A24");
     private static readonly Hue Lime = Hue.FromHex("#E2FF8A", "#B7EB3C", "#86C21E", "#4C7410");
+    private static readonly Hue Champion = Hue.FromHex("#FFF6B8", "#FFD84A", "#E8A300", "#7E4A00");
 
     /// <summary>Body colours within a band, in order; each band walks them with a different start so neighbours differ.</summary>
     private static readonly Hue[] Paints =
@@ -61,8 +62,8 @@ public readonly record struct CarDesign(
         var accent = paint == White || paint == Palette.Gold ? Black : paint == Black ? Lime : White;
         if (level == MaxLevel)
         {
-            // The top car: gold with red racing stripes.
-            return new CarDesign(level, CarFamily.Hyper, Palette.Gold, Palette.Red, Bands[band], 0, 1.5f, 2, 3, false, band, true);
+            // The top car: a richer gold than any other, with red racing stripes.
+            return new CarDesign(level, CarFamily.Hyper, Champion, Palette.Red, Bands[band], 0, 1.5f, 2, 3, false, band, true);
         }
         return new CarDesign(
             level,

@@ -39,7 +39,8 @@ public static class CarIcons
     }
 
     private static string ColourName(Hue h) =>
-        Palette.Hues.FirstOrDefault(x => x.Hue == h).Name?.ToLowerInvariant() ?? (h.Base.R8 > 200 ? "white" : h.Base.R8 < 100 ? "black" : "custom");
+        Palette.Hues.FirstOrDefault(x => x.Hue == h).Name?.ToLowerInvariant()
+        ?? (h.Base.B8 < 120 && h.Base.R8 > 200 ? "champion gold" : h.Base.R8 > 200 ? "white" : h.Base.R8 < 100 ? "black" : "custom");
 
     /// <summary>A small plain car for symbols (nose to the right, or left).</summary>
     internal static void PaintMini(Painter p, Rect box, Hue hue, bool facingLeft = false)

@@ -62,7 +62,7 @@ public static class CarPainter
             var roofBand = cabin & HalfPlaneShape.Above(roof + 9, cabin.Bounds);
             p.Fill(roofBand - arches, d.Accent.Base);
         }
-        Stripes(p, d, f, lower, shell, cabinFront);
+        Stripes(p, d, f, shell);
         if (d.Scoop)
         {
             // The hood falls from the windscreen to the nose; the scoop sits on that slope.
@@ -115,7 +115,7 @@ public static class CarPainter
         };
     }
 
-    private static void Stripes(Painter p, CarDesign d, Profile f, Shape lower, Shape shell, float cabinFront)
+    private static void Stripes(Painter p, CarDesign d, Profile f, Shape shell)
     {
         var midY = (f.Belt + f.Sill) / 2;
         switch (d.Stripes)
@@ -130,8 +130,6 @@ public static class CarPainter
                 p.Fill(new RoundedRectShape(new Rect(f.X0, midY - 1, f.X1 - f.X0, 5), 0) & shell, d.Accent.Base);
                 break;
         }
-        _ = lower;
-        _ = cabinFront;
     }
 
     private static void Wheels(Painter p, CarDesign d, Profile f, float wheelY)

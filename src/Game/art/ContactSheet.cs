@@ -86,7 +86,7 @@ internal static class ContactSheet
     {
         var src = Crop(s);
         int l = (int)s.Border.X, b = (int)s.Border.Y, r = (int)s.Border.Z, t = (int)s.Border.W;
-        var out_ = new PixelImage(width, height);
+        var result = new PixelImage(width, height);
         int[] sx = [0, l, src.Width - r, src.Width];
         int[] sy = [0, t, src.Height - b, src.Height];
         int[] dx = [0, l, width - r, width];
@@ -99,9 +99,9 @@ internal static class ContactSheet
             var part = new PixelImage(sw, sh);
             for (var y = 0; y < sh; y++) Array.Copy(src.Pixels, ((sy[j] + y) * src.Width + sx[i]) * 4, part.Pixels, y * sw * 4, sw * 4);
             var scaled = dw == sw && dh == sh ? part : Stretch(part, dw, dh);
-            Compositing.DrawImage(out_, scaled, dx[i], dy[j]);
+            Compositing.DrawImage(result, scaled, dx[i], dy[j]);
         }
-        return out_;
+        return result;
     }
 
     /// <summary>Nearest-neighbour stretch (a stretched edge repeats its pixels, as the UI's sliced drawing does).</summary>
