@@ -10,7 +10,8 @@ namespace Engine.Particles;
 /// Reads <see cref="ParticleSettings"/> from a JSON object, so effects are authored as data. Keys are case-insensitive;
 /// a range is a number or [min, max]; a colour is "#rrggbb(aa)" or a pair of them; a curve is [[time, value], …] and
 /// a gradient [[time, "#rrggbbaa"], …]; a burst is {"time", "count" (number or [min, max]), "cycles", "interval"}.
-/// Unknown keys and unreadable values are logged with <c>where</c> and skipped, keeping the default.
+/// Unknown keys and unreadable values are reported and skipped, keeping the default. A "type" key (the component
+/// entry of a UI template) is ignored.
 /// </summary>
 /// <example>
 /// {"duration": 0.5, "bursts": [{"time": 0, "count": 24}], "shape": "circle", "radius": 20, "lifetime": [0.4, 0.8],
@@ -19,30 +20,31 @@ namespace Engine.Particles;
 /// </example>
 public static class ParticleSettingsJson
 {
+    /// <summary>Settings from JSON text; problems are logged as warnings that start with <paramref name="where"/>.</summary>
     public static ParticleSettings Parse(string json, string where)
     {
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        return Read(doc.RootElement, where);
+        return Read(doc.RootElement, m => Log.Warning($"{where}: {m}"));
     }
 
-    public static ParticleSettings Read(JsonElement obj, string where)
+    /// <summary>Settings from a JSON object; each problem is passed to <paramref name="warn"/>.</summary>
+    public static ParticleSettings Read(JsonElement obj, Action<string> warn)
     {
         var s = new ParticleSettings();
         if (obj.ValueKind != JsonValueKind.Object)
         {
-            Log.Warning($"{where}: particle settings must be an object");
+            warn("particle settings must be an object");
             return s;
         }
         foreach (var prop in obj.EnumerateObject())
         {
             try
             {
-                if (!Apply(s, prop.Name.ToLowerInvariant(), prop.Value))
-                    Log.Warning($"{where}: unknown particle setting \"{prop.Name}\"");
+                if (!Apply(s, prop.Name.ToLowerInvariant(), prop.Value)) warn($"unknown particle setting \"{prop.Name}\"");
             }
             catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
             {
-                Log.Warning($"{where}: particle setting \"{prop.Name}\" could not be read ({e.Message}); default kept");
+                warn($"particle setting \"{prop.Name}\" could not be read ({e.Message}); default kept");
             }
         }
         return s;
@@ -52,6 +54,7 @@ public static class ParticleSettingsJson
     {
         switch (key)
         {
+            case "type": break;
             case "duration": s.Duration = Float(v); break;
             case "loop": s.Loop = v.GetBoolean(); break;
             case "startdelay" or "delay": s.StartDelay = Range(v); break;
