@@ -98,7 +98,8 @@ public class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler, IBegin
     {
         if (!IsActiveAndEnabled || Content == null) return;
         UpdateBounds();
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.Position, out _pointerStartLocal);
+        // From the press, not from where the drag threshold was crossed: the content stays under the finger.
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.PressPosition, out _pointerStartLocal);
         _contentStartPosition = Content.AnchoredPosition;
         _dragging = true;
     }

@@ -49,6 +49,7 @@ public class Toggle : Selectable, IPointerClickHandler
     private void Set(bool value, bool sendCallback)
     {
         if (_isOn == value) return;
+        var was = _isOn;
         _isOn = value;
         if (_group is { IsActiveAndEnabled: true } g && IsActiveAndEnabled)
         {
@@ -58,6 +59,7 @@ public class Toggle : Selectable, IPointerClickHandler
                 g.NotifyToggleOn(this, sendCallback);
             }
         }
+        if (_isOn == was) return; // a group kept it on: nothing changed, nothing to report
         ShowState(instant: ToggleEffect == ToggleTransition.None);
         if (sendCallback) OnValueChanged.Invoke(_isOn);
     }

@@ -35,6 +35,12 @@ public sealed class UiTemplate
     /// </summary>
     public GameObject Instantiate(Transform? parent = null) => new UiTemplateBuilder(this).Build(parent);
 
+    /// <summary>
+    /// Builds one node of this template with its subtree (a list row or an entry held inside a page), the same way;
+    /// paths starting with '/' in its settings start at that node.
+    /// </summary>
+    public GameObject Instantiate(UiTemplateNode node, Transform? parent) => new UiTemplateBuilder(this).Build(parent, node);
+
     /// <summary>Logs a warning about this template once, however many times it is instantiated.</summary>
     internal void WarnOnce(string message)
     {

@@ -13,9 +13,9 @@ internal sealed class UiTemplateBuilder(UiTemplate template)
 
     public void Defer(Action a) => _deferred.Add(a);
 
-    public GameObject Build(Transform? parent)
+    public GameObject Build(Transform? parent, UiTemplateNode? from = null)
     {
-        var node = Template.Root;
+        var node = from ?? Template.Root;
         var root = new GameObject(node.Name);
         root.SetActive(false); // nothing wakes before the whole tree and its references exist
         root.Layer = node.Layer ?? parent?.GameObject.Layer ?? 0;

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class AllocationTests
+{
+    [Fact]
+    public void A_steady_frame_builds_its_draw_list_and_handles_the_pointer_without_allocating()
+    {
+        using var f = new UiFixture();
+        UiPageFixture.Build(f);
+        var es = Engine.UI.Events.EventSystem.Current!;
+        for (var i = 0; i < 5; i++)
+        {
+            f.Step();
+            UiSystem.BuildDrawList(f.Host.World);
+            es.Process(new PointerEvent(PointerEventKind.Move, new Vector2(100 + i, 300)));
+        }
+        var list = UiSystem.BuildDrawList(f.Host.World);
+        Assert.True(list.Count >= 400, $"only {list.Count} commands");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++)
+        {
+            UiSystem.BuildDrawList(f.Host.World);
+            es.Process(new PointerEvent(PointerEventKind.Move, new Vector2(100 + (i & 1), 300)));
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+}
