@@ -136,7 +136,7 @@ internal static class MenuIcons
     private static void Trophy(Painter p)
     {
         var cup = Glyphs.Rounded([new(28, 14), new(100, 14), new(92, 56), new(64, 78), new(36, 56)], 10);
-        var handles = new ArcShape(new Vector2(26, 36), 14, 8, MathF.PI * 0.5f, MathF.PI) | new ArcShape(new Vector2(102, 36), 14, 8, -MathF.PI * 0.5f, MathF.PI);
+        var handles = new ArcShape(new Vector2(30, 36), 16, 9, MathF.PI * 0.5f, MathF.PI) | new ArcShape(new Vector2(98, 36), 16, 9, -MathF.PI * 0.5f, MathF.PI);
         var stem = new RoundedRectShape(new Rect(56, 70, 16, 24), 3);
         var foot = new RoundedRectShape(new Rect(34, 92, 60, 24), 8);
         ArtKit.Sticker(p, handles | cup | stem, Palette.Gold);
@@ -213,6 +213,6 @@ internal static class MenuIcons
     private static void Rate(Painter p)
     {
         ArtKit.Sticker(p, Glyphs.Star(new Vector2(64, 68), 60, 0.5f, 5, 6), Palette.Gold);
-        ArtKit.Sticker(p, Glyphs.Heart(new Rect(44, 52, 40, 36)), Palette.Red, outline: 4, shadow: false);
+        ArtKit.Sticker(p, Glyphs.Heart(new Rect(44, 52, 40, 36)), Palette.Red, outline: 4, shadow: false, gloss: false);
     }
 }

@@ -43,7 +43,7 @@ internal static class StageSprites
     {
         var c = new Vector2(128, 128);
         var burst = Glyphs.Star(c, 120, 0.74f, 14, 6);
-        ArtKit.Sticker(p, burst, Palette.Gold, outline: 8);
+        ArtKit.Sticker(p, burst, Palette.Gold, outline: 8, gloss: false);
         p.Fill(Glyphs.Star(c, 96, 0.74f, 14, 4), new RadialGradientPaint(c, 96, Palette.White.WithAlpha(0.6f), Palette.White.WithAlpha(0f)));
     }
 
