@@ -22,13 +22,22 @@ public static class Util
     /// <inheritdoc cref="GetTransLationText"/>
     public static string GetTranslationStr(string key, object?[]? formatStr = null) => GetTransLationText(key, formatStr);
 
-    /// <summary>"mm:ss"; minutes keep growing past two digits (6000 s is "100:00").</summary>
-    public static string ChageSecondsToMinutes(int Scened) =>
-        string.Format(Numbers, "{0:D2}:{1:D2}", Scened / 60, Scened % 60);
+    /// <summary>
+    /// "mm:ss"; minutes keep growing past two digits (6000 s is "100:00"). A countdown below zero (the free-bonus
+    /// timer rests at -1) reads "00:00" rather than "00:-01".
+    /// </summary>
+    public static string ChageSecondsToMinutes(int Scened)
+    {
+        Scened = Math.Max(0, Scened);
+        return string.Format(Numbers, "{0:D2}:{1:D2}", Scened / 60, Scened % 60);
+    }
 
-    /// <summary>"hh:mm:ss".</summary>
-    public static string ChageSecondsbyMinutes(int Scened) =>
-        string.Format(Numbers, "{0:D2}:{1:D2}:{2:D2}", Scened / 3600, Scened % 3600 / 60, Scened % 60);
+    /// <summary>"hh:mm:ss"; below zero reads "00:00:00".</summary>
+    public static string ChageSecondsbyMinutes(int Scened)
+    {
+        Scened = Math.Max(0, Scened);
+        return string.Format(Numbers, "{0:D2}:{1:D2}:{2:D2}", Scened / 3600, Scened % 3600 / 60, Scened % 60);
+    }
 
     /// <summary>0 for empty or missing text; otherwise the text must be a 32-bit integer (it throws when it is not).</summary>
     public static int Str2Int(string? str) =>

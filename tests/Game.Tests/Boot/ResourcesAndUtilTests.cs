@@ -42,6 +42,8 @@ public sealed class ResourcesAndUtilTests : IDisposable
     [InlineData(3725, "62:05", "01:02:05")]
     [InlineData(0, "00:00", "00:00:00")]
     [InlineData(360000, "6000:00", "100:00:00")]
+    [InlineData(-1, "00:00", "00:00:00")] // a countdown at rest below zero
+    [InlineData(-3725, "00:00", "00:00:00")]
     public void Seconds_are_written_as_minutes_and_as_hours(int seconds, string minutes, string hours)
     {
         Assert.Equal(minutes, Util.ChageSecondsToMinutes(seconds));
