@@ -259,6 +259,27 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_ui_template_carries_particle_systems_each_instance_with_its_own_settings_and_one_warning_per_mistake()
+    {
+        using var f = new UiFixture();
+        ParticleTemplateSupport.Register();
+        using var log = Log.Capture();
+        var template = Engine.UI.Templates.UiTemplate.Parse("Prefab/Effect/test", """
+            {"name": "fx", "children": [{"name": "sparks", "components": [
+              {"type": "ParticleSystem", "bursts": [{"time": 0, "count": 3}], "lifetime": 5, "colr": "#ff0000"}]}]}
+            """)!;
+        var a = template.Instantiate().Transform.Find("sparks")!.GameObject.GetComponent<ParticleSystem>()!;
+        var b = template.Instantiate().Transform.Find("sparks")!.GameObject.GetComponent<ParticleSystem>()!;
+        a.Settings.StartSize = 99;
+        f.Step();
+
+        Assert.Equal((3, 3), (a.ParticleCount, b.ParticleCount)); // playing from the moment the instance is switched on
+        Assert.Equal(new FloatRange(20f), b.Settings.StartSize);
+        Assert.NotNull(a.GameObject.GetComponent<ParticleGraphic>());
+        Assert.Single(log.Lines, l => l.Message.Contains("unknown particle setting \"colr\""));
+    }
+
+    [Fact]
     public void Every_built_in_picture_is_painted_and_not_empty()
     {
         foreach (var name in ParticleTextures.Names)
