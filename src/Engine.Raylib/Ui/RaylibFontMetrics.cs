@@ -1,0 +1,55 @@
+using Engine.UI.Typography;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Ui;
+
+/// <summary>
+/// Measurements of the shipped faces, taken from a large reference rasterisation so they scale to any size without
+/// the rounding of small atlases. The renderer places glyphs by these same advances, so drawn lines break where the
+/// layout said. Needs the window (a GL context) to exist.
+/// </summary>
+public sealed class RaylibFontMetrics : IFontMetrics
+{
+    private const int ReferenceSize = 128;
+
+    private readonly RaylibFonts _fonts;
+    private readonly float[] _latin = new float[512];
+    private readonly Dictionary<int, float> _other = new();
+
+    public RaylibFontMetrics(RaylibFonts fonts)
+    {
+        _fonts = fonts;
+        Array.Fill(_latin, -1f);
+    }
+
+    /// <summary>Line box height: the face's ascent plus descent is the font size; a little room above and below.</summary>
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+    public float Advance(char c, float fontSize, bool bold)
+    {
+        var slot = c + (bold ? 256 : 0);
+        float adv;
+        if (c < 256)
+        {
+            adv = _latin[slot];
+            if (adv < 0) _latin[slot] = adv = Measure(c, bold);
+        }
+        else
+        {
+            var key = bold ? -c : c;
+            if (!_other.TryGetValue(key, out adv)) _other[key] = adv = Measure(c, bold);
+        }
+        return adv * fontSize;
+    }
+
+    /// <summary>Advance per unit of font size.</summary>
+    private float Measure(int codepoint, bool bold)
+    {
+        if (char.IsSurrogate((char)codepoint)) return 0;
+        var font = _fonts.Get(ReferenceSize, bold);
+        var glyph = RL.GetGlyphInfo(font, codepoint);
+        var adv = glyph.AdvanceX != 0 ? glyph.AdvanceX : RL.GetGlyphAtlasRec(font, codepoint).Width + glyph.OffsetX;
+        return adv / (float)font.BaseSize;
+    }
+}
