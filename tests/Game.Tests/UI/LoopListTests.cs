@@ -1,3 +1,10 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Resources;
+using Engine.UI;
+using Engine.UI.Events;
+using Engine.UI.Templates;
+using Game.Tests.Support;
 using Game.UI.Loop;
 
 namespace Game.Tests.UI;
@@ -241,5 +248,212 @@ public class LoopListTests
             Assert.InRange(p, 0f, 0.5f);
         }
         Assert.Equal(0.5f, p, 3);
+    }
+
+    // ---- the demonstration template on a running host ---------------------------------------------
+
+    /// <summary>The demo template on a 720 × 1280 canvas with an event system, drawn every frame as the game does.</summary>
+    private sealed class Demo
+    {
+        public readonly TestEnvironment Env;
+        public readonly VerticalScrollMove List;
+        public readonly UICenterOnChild Carousel;
+        public readonly LoopListDemo Page;
+
+        public Demo(TestEnvironment env)
+        {
+            Env = env;
+            UiSystem.RegisterLoaders(Resources.Store);
+            LoopListTemplates.Register();
+            env.Host.Render = () => UiSystem.BuildDrawList();
+            new GameObject("EventSystem").AddComponent<EventSystem>();
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<CanvasScaler>();
+            canvas.AddComponent<GraphicRaycaster>();
+            var template = UiTemplate.Load("UIPrefab/DemoLoopList");
+            Assert.NotNull(template);
+            var root = template!.Instantiate(canvas.Transform);
+            Page = root.GetComponent<LoopListDemo>()!;
+            List = root.Transform.Find("ScrollView")!.GameObject.GetComponent<VerticalScrollMove>()!;
+            Carousel = root.Transform.Find("Carousel")!.GameObject.GetComponent<UICenterOnChild>()!;
+            env.Step(2);
+        }
+
+        public RectTransform Content => List.gridRect!;
+        public ScrollRect ListView => List.scrollRect!;
+
+        /// <summary>Press, move in even steps (one frame each), release; <paramref name="eachFrame"/> runs after every frame.</summary>
+        public void Drag(Vector2 from, Vector2 to, int steps = 8, Action? eachFrame = null, Action? beforeRelease = null)
+        {
+            var pointer = Env.Host.Pointer;
+            pointer.Down(from);
+            Env.Step();
+            for (var i = 1; i <= steps; i++)
+            {
+                pointer.Move(Vector2.Lerp(from, to, i / (float)steps));
+                Env.Step();
+                eachFrame?.Invoke();
+            }
+            beforeRelease?.Invoke();
+            pointer.Up(to);
+            Env.Step();
+            eachFrame?.Invoke();
+        }
+
+        /// <summary>Every row object shown sits at a data row and says that row's number; every row the view reaches is shown once.</summary>
+        public void AssertRowsRight()
+        {
+            var h = List.itemHeight;
+            var shown = new Dictionary<int, string>();
+            foreach (var child in Content.Children)
+            {
+                if (!child.GameObject.ActiveSelf) continue;
+                var row = (int)MathF.Round((-((RectTransform)child).AnchoredPosition.Y - h / 2) / h);
+                var label = child.Find("Label")!.GameObject.GetComponent<Text>()!.Value;
+                Assert.Equal($"Row {row + 1}", label);
+                Assert.True(shown.TryAdd(row, label), $"row {row} shown twice");
+            }
+            var rows = LoopListMath.DataRowCount(List.ItemCount, List.colCount);
+            var (first, last) = LoopListMath.VisibleRows(Content.AnchoredPosition.Y, h, List.scrollRectHeight, rows);
+            for (var r = first; r <= last; r++) Assert.True(shown.ContainsKey(r), $"row {r} in view but not shown at {Content.AnchoredPosition.Y}");
+        }
+    }
+
+    private static readonly Vector2 ListLow = new(360, 700);
+    private static readonly Vector2 ListHigh = new(360, 160);
+
+    [Fact]
+    public void TheDemoListShowsAThousandRowsWithAFewObjects()
+    {
+        using var env = new TestEnvironment();
+        var d = new Demo(env);
+        var pool = LoopListMath.PoolRowCount(d.List.scrollRectHeight, d.List.itemHeight);
+        Assert.Equal(1000, d.List.ItemCount);
+        Assert.Equal(pool, d.List.loopPrefabList.maxCount);
+        Assert.Equal(pool + 1, d.Content.ChildCount); // the pool and the hidden template
+        Assert.False(d.List.prefab!.GameObject.ActiveSelf);
+        Assert.Equal(1000 * d.List.itemHeight, d.Content.Size.Y, 1);
+        d.AssertRowsRight();
+    }
+
+    [Fact]
+    public void DraggingAndFlingingKeepsEveryVisibleRowRight()
+    {
+        using var env = new TestEnvironment();
+        var d = new Demo(env);
+        var objects = d.Content.ChildCount;
+
+        // Pull down past the top (the elastic), then fling up through many rows and let the inertia run out.
+        d.Drag(ListHigh, ListLow, eachFrame: d.AssertRowsRight);
+        Assert.True(d.List.upIndex == 0);
+        for (var i = 0; i < 3; i++)
+        {
+            d.Drag(ListLow, ListHigh, steps: 3, eachFrame: d.AssertRowsRight);
+            for (var f = 0; f < 90; f++) { env.Step(); d.AssertRowsRight(); }
+        }
+        Assert.True(d.List.upIndex > 10, $"the fling moved only to row {d.List.upIndex}");
+        Assert.False(d.List.IsDraging);
+        Assert.Equal(objects, d.Content.ChildCount);
+    }
+
+    [Fact]
+    public void AJumpOfHundredsOfRowsInOneFrameIsRightAtOnce()
+    {
+        using var env = new TestEnvironment();
+        var d = new Demo(env);
+        var objects = d.Content.ChildCount;
+        foreach (var row in new[] { 500, 3, 994, 1, 997 })
+        {
+            d.Content.AnchoredPosition = new Vector2(0, d.List.itemHeight * row + 30f);
+            env.Step();
+            d.AssertRowsRight();
+        }
+        // Past the end (the elastic pulls it back over the next frames).
+        d.Content.AnchoredPosition = new Vector2(0, d.List.itemHeight * 1000 + 200f);
+        for (var f = 0; f < 60; f++) { env.Step(); d.AssertRowsRight(); }
+        Assert.Equal(objects, d.Content.ChildCount);
+    }
+
+    [Fact]
+    public void SetPositionBringsTheRowToTheTopAndHoldsThePlayerOff()
+    {
+        using var env = new TestEnvironment();
+        var d = new Demo(env);
+        d.List.setPosition(10, true);
+        env.Step(6);
+        Assert.False(d.ListView.Vertical);
+        var before = d.Content.AnchoredPosition.Y;
+        // A drag during the programmed scroll does not move the list.
+        d.Drag(ListLow, ListHigh, steps: 2);
+        Assert.True(d.Content.AnchoredPosition.Y >= before);
+        env.Step(20);
+        Assert.True(d.ListView.Vertical);
+        Assert.Equal(10 * d.List.itemHeight, d.Content.AnchoredPosition.Y, 1);
+        Assert.Equal(10, d.List.upIndex);
+        d.AssertRowsRight();
+
+        // A row past the end stops at the last full page instead of leaving the list hanging past it.
+        d.List.setPosition(5000, false);
+        env.Step(3);
+        var max = LoopListMath.MaxOffset(1000, d.List.itemHeight, d.List.scrollRectHeight);
+        Assert.Equal(max, d.Content.AnchoredPosition.Y, 1);
+        d.AssertRowsRight();
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(40)]
+    public void TheDemoListFollowsACountChange(int count)
+    {
+        using var env = new TestEnvironment();
+        var d = new Demo(env);
+        d.Content.AnchoredPosition = new Vector2(0, d.List.itemHeight * 300);
+        env.Step();
+        d.List.SetItemCount(count);
+        Assert.Equal(Math.Min(count, d.List.PoolCellCount), d.Content.Children.Count(c => c.GameObject.ActiveSelf));
+        for (var f = 0; f < 90; f++) { env.Step(); d.AssertRowsRight(); }
+        d.List.SetItemCount(1000);
+        d.Drag(ListLow, ListHigh, steps: 3, eachFrame: d.AssertRowsRight);
+    }
+
+    [Fact]
+    public void TheCarouselSnapsToTheCardNearestTheCentreAfterADrag()
+    {
+        using var env = new TestEnvironment();
+        var d = new Demo(env);
+        var c = d.Carousel;
+        var view = c.scrollRect!;
+        var label = d.Page.centredLabel!;
+        Assert.Equal(10, c.GetTotalPages());
+        Assert.Equal("Centred: Card 1", label.Value);
+
+        var released = 0f;
+        var ends = 0;
+        c.dragEndCallback += () => ends++;
+        d.Drag(new Vector2(620, 1040), new Vector2(150, 1040), steps: 6, beforeRelease: () => released = view.HorizontalNormalizedPosition);
+        var expected = CarouselMath.NearestPage(c.pageArray, released);
+        Assert.True(expected >= 1, $"released at {released}");
+        Assert.Equal(1, ends);
+        Assert.Equal(expected, c.GetCurrentPageIndex());
+        Assert.Equal($"Centred: Card {expected + 1}", label.Value);
+        Assert.Equal($"Card{expected + 1}", c.GetCenterChild()!.Name);
+
+        env.Step(90);
+        Assert.Equal(c.pageArray[expected], view.HorizontalNormalizedPosition, 2);
+
+        c.ToRight();
+        c.ToRight();
+        env.Step(90);
+        Assert.Equal(c.pageArray[expected + 2], view.HorizontalNormalizedPosition, 2);
+        c.SetCurrentPageIndex(99);
+        Assert.Equal(9, c.GetCurrentPageIndex());
+        c.ToRight();
+        Assert.Equal(9, c.GetCurrentPageIndex());
+        env.Step(120);
+        Assert.Equal(1f, view.HorizontalNormalizedPosition, 2);
     }
 }

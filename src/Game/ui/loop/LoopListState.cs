@@ -25,6 +25,9 @@ public sealed class LoopListState
 
     public int PoolRows => Ring.maxCount;
 
+    /// <summary>Pool rows the view needs at its current height.</summary>
+    public int NeededPoolRows => LoopListMath.PoolRowCount(ViewHeight, RowHeight);
+
     public int TopRow => Ring.upIndex;
 
     public int BottomRow => Ring.BottomRow;
@@ -63,6 +66,30 @@ public sealed class LoopListState
     {
         SetCount(itemCount);
         Ring.upIndex = LoopListMath.TopRowFor(Offset, RowHeight, DataRows, Ring.maxCount);
+        Refresh(fillRow);
+    }
+
+    /// <summary>
+    /// Takes the view's current height (it may have been laid out after the list was built); returns true when the
+    /// view now needs more pool rows than there are, for the owner to add them with <see cref="GrowPool"/>.
+    /// </summary>
+    public bool SetViewHeight(float viewHeight)
+    {
+        ViewHeight = Math.Max(0f, viewHeight);
+        return LoopListMath.PoolRowCount(ViewHeight, RowHeight) > Ring.maxCount;
+    }
+
+    /// <summary>
+    /// Enlarges the pool to the rows the view needs. The owner first lays its pool rows out in ring order from the top
+    /// (so the ring starts at 0 again) and appends the new rows; then every pool row is filled.
+    /// </summary>
+    public void GrowPool(Action<int, int> fillRow)
+    {
+        var rows = NeededPoolRows;
+        if (rows <= Ring.maxCount) return;
+        Ring.maxCount = rows;
+        Ring.curIndex = 0;
+        Ring.upIndex = LoopListMath.TopRowFor(Offset, RowHeight, DataRows, rows);
         Refresh(fillRow);
     }
 
