@@ -41,6 +41,7 @@ public static class UIBind
     /// </summary>
     internal static GameObject? Instantiate(object? asset) => asset switch
     {
+        UiTemplate template => template.Instantiate(),
         Func<GameObject?> build => build(),
         _ => null,
     };
