@@ -26,6 +26,8 @@ internal sealed class UiContext
     public List<ILayoutController> LayoutControllers { get; } = [];
     public UiDrawList DrawList { get; } = new();
     public UiDrawBuilder Builder { get; } = new();
+    public PointerEventData ScratchPointer { get; } = new(null);
+    public List<RaycastResult> ScratchResults { get; } = new(8);
 
     /// <summary>Canvases that draw as their own layer, sorted back to front. Valid after <see cref="PrepareFrame"/>.</summary>
     public List<Canvas> DrawRoots => _drawRoots;

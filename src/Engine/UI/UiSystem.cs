@@ -41,21 +41,24 @@ public static class UiSystem
 
     public static UiDrawList BuildDrawList() => BuildDrawList(World.Current);
 
-    /// <summary>The front-most graphic under a canvas point, as the event system would find it.</summary>
+    /// <summary>The front-most graphic under a canvas point, as the event system would find it (allocates nothing).</summary>
     public static bool Raycast(World world, Vector2 canvasPoint, out RaycastResult hit)
     {
         var ctx = UiContext.For(world);
         ctx.PrepareFrame();
         hit = default;
-        var data = new PointerEventData(null) { Position = canvasPoint };
-        var results = new List<RaycastResult>();
-        foreach (var r in ctx.Raycasters)
+        var data = ctx.ScratchPointer;
+        data.Position = canvasPoint;
+        var results = ctx.ScratchResults;
+        results.Clear();
+        for (var i = 0; i < ctx.Raycasters.Count; i++)
         {
-            if (!r.IsActiveAndEnabled) continue;
-            r.Raycast(data, results);
+            var r = ctx.Raycasters[i];
+            if (r.IsActiveAndEnabled) r.Raycast(data, results);
         }
-        foreach (var r in results)
-            if (!hit.IsValid || RaycastResult.CompareFront(r, hit) > 0) hit = r;
+        for (var i = 0; i < results.Count; i++)
+            if (!hit.IsValid || RaycastResult.CompareFront(results[i], hit) > 0) hit = results[i];
+        results.Clear();
         return hit.IsValid;
     }
 
