@@ -66,7 +66,14 @@ public static partial class ExtendTool
         text.Value = ConnectCoin(coin, fixNum, ConnectStr, forward);
     }
 
-    /// <summary>The text <see cref="FormatCoin"/> writes.</summary>
+    /// <summary>Writes the short form into an input field, joined to <paramref name="ConnectStr"/> as for a label.</summary>
+    public static void FormatCoin(this InputField? text, decimal coin, int fixNum = 2, string? ConnectStr = "", bool forward = false)
+    {
+        if (text == null) return;
+        text.Value = ConnectCoin(coin, fixNum, ConnectStr, forward);
+    }
+
+    /// <summary>The text <see cref="FormatCoin(Text, decimal, int, string, bool)"/> writes.</summary>
     public static string ConnectCoin(decimal coin, int fixNum, string? ConnectStr, bool forward)
     {
         var shortForm = GetFormatCoin(coin, fixNum);

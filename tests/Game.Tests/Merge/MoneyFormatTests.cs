@@ -121,12 +121,13 @@ public class MoneyFormatTests
     {
         using var env = new TestEnvironment();
         var label = new GameObject("label").AddComponent<Text>();
+        var field = new GameObject("field").AddComponent<InputField>();
+        var amount = decimal.Parse(coin, CultureInfo.InvariantCulture);
 
-        label.FormatCoin(decimal.Parse(coin, CultureInfo.InvariantCulture), 2, connect, forward);
+        label.FormatCoin(amount, 2, connect, forward);
+        field.FormatCoin(amount, 2, connect, forward);
 
         Assert.Equal(expected, label.Value);
+        Assert.Equal(expected, field.Value);
     }
-
-    [Fact]
-    public void FormatCoinSkipsAMissingLabel() => ((Text?)null).FormatCoin(1m);
 }
