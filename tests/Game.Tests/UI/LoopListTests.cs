@@ -400,6 +400,28 @@ public class LoopListTests
         var max = LoopListMath.MaxOffset(1000, d.List.itemHeight, d.List.scrollRectHeight);
         Assert.Equal(max, d.Content.AnchoredPosition.Y, 1);
         d.AssertRowsRight();
+
+        // Tweens killed from outside (a page closing) must not leave the list locked.
+        d.List.setPosition(20, true);
+        env.Step(3);
+        Engine.Tweening.DOTween.KillAll();
+        Assert.True(d.ListView.Vertical);
+    }
+
+    [Fact]
+    public void AViewLaidOutTallerLaterGetsMoreRows()
+    {
+        using var env = new TestEnvironment();
+        var d = new Demo(env);
+        var before = d.List.loopPrefabList.maxCount;
+        d.Content.AnchoredPosition = new Vector2(0, d.List.itemHeight * 200 + 50);
+        env.Step(2);
+        ((RectTransform)d.ListView.Transform).SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, 1100f);
+        env.Step(2);
+        Assert.True(d.List.loopPrefabList.maxCount > before);
+        d.AssertRowsRight();
+        d.Drag(ListLow, ListHigh, steps: 3, eachFrame: d.AssertRowsRight);
+        for (var f = 0; f < 60; f++) { env.Step(); d.AssertRowsRight(); }
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.UI;
 using Engine.UI.Templates;
 
@@ -5,7 +6,7 @@ namespace Game.UI.Loop;
 
 /// <summary>
 /// Lets page templates name the list components: "VerticalScrollMove", "UICenterOnChild" and "LoopListDemo".
-/// Call <see cref="Register"/> before such a template is instantiated; calling it again is harmless.
+/// <see cref="Register"/> runs when the game's code is first loaded; calling it again only replaces the same factories.
 /// <code>
 /// { "type": "VerticalScrollMove", "prefab": "Viewport/Content/Item", "spacing": [0, 10], "colCount": 1 }
 /// { "type": "UICenterOnChild", "grid": "Viewport/Content", "scrollSpeed": 8 }
@@ -15,6 +16,9 @@ namespace Game.UI.Loop;
 /// </summary>
 public static class LoopListTemplates
 {
+    [ModuleInitializer]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255",
+        Justification = "The game assembly is the application: its template types must be known before any page loads.")]
     public static void Register()
     {
         UiTemplateRegistry.Register(nameof(VerticalScrollMove), c =>

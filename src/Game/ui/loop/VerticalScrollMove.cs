@@ -158,7 +158,10 @@ public sealed class VerticalScrollMove : MonoBehaviour, IBeginDragHandler, IEndD
         tweenPos = DOTween.To(() => content.AnchoredPosition, v => content.AnchoredPosition = v, target,
                 isAnimation ? AnimatedScrollTime : InstantScrollTime)
             .SetUpdate(true)
-            .OnComplete(() =>
+            .SetTarget(content)
+            // On completion and on any kill (a page killing its tweens, the content destroyed): the player must not
+            // be left unable to scroll.
+            .OnKill(() =>
             {
                 tweenPos = null;
                 if (!Component.IsAlive(view)) return;
