@@ -103,6 +103,22 @@ public class RectTransform : Transform
     /// <summary>The element's rectangle in its own local space (y up, relative to the pivot).</summary>
     public Engine.Graphics.Rect Rect => new(-_pivot.X * _size.X, -_pivot.Y * _size.Y, _size.X, _size.Y);
 
+    /// <summary>The rectangle in the parent's local space (y up, relative to the parent's pivot), with local scale; rotation ignored.</summary>
+    public Engine.Graphics.Rect RectInParent
+    {
+        get
+        {
+            var r = Rect;
+            var p = LocalPosition;
+            var s = LocalScale;
+            var x0 = p.X + r.X * s.X;
+            var x1 = p.X + r.XMax * s.X;
+            var y0 = p.Y + r.Y * s.Y;
+            var y1 = p.Y + r.YMax * s.Y;
+            return Engine.Graphics.Rect.MinMax(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Max(x0, x1), MathF.Max(y0, y1));
+        }
+    }
+
     /// <summary>Current width and height in local units.</summary>
     public Vector2 Size => _size;
 

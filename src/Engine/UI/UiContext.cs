@@ -32,29 +32,16 @@ internal sealed class UiContext
     /// <summary>Canvases that draw as their own layer, sorted back to front. Valid after <see cref="PrepareFrame"/>.</summary>
     public List<Canvas> DrawRoots => _drawRoots;
 
-    /// <summary>Frame count of the last layout pass, so the event system and the draw list share one per frame.</summary>
-    private long _preparedFrame = -1;
-    private int _preparedCanvasVersion = -1;
-    private int _canvasVersion;
-
     public void Register(Canvas c)
     {
-        if (!_canvases.Contains(c)) { _canvases.Add(c); _canvasVersion++; }
+        if (!_canvases.Contains(c)) _canvases.Add(c);
     }
 
-    public void Unregister(Canvas c)
-    {
-        if (_canvases.Remove(c)) _canvasVersion++;
-    }
+    public void Unregister(Canvas c) => _canvases.Remove(c);
 
-    /// <summary>Sizes root canvases, runs layout and sorts canvases. Runs again within a frame only when forced.</summary>
-    public void PrepareFrame(bool force = false)
+    /// <summary>Sizes root canvases, runs layout and sorts canvases; before pointer events and before drawing.</summary>
+    public void PrepareFrame()
     {
-        var frame = Time.FrameCount;
-        if (!force && frame == _preparedFrame && _preparedCanvasVersion == _canvasVersion) return;
-        _preparedFrame = frame;
-        _preparedCanvasVersion = _canvasVersion;
-
         var screen = UiSystem.ScreenSize;
         for (var i = 0; i < _canvases.Count; i++) _canvases[i].ApplyScreen(screen);
         LayoutRebuilder.Run(LayoutControllers);

@@ -34,7 +34,7 @@ public static class UiSystem
     public static UiDrawList BuildDrawList(World world)
     {
         var ctx = UiContext.For(world);
-        ctx.PrepareFrame(force: true);
+        ctx.PrepareFrame();
         ctx.Builder.Build(ctx.DrawRoots, ctx.DrawList);
         return ctx.DrawList;
     }

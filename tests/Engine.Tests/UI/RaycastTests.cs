@@ -48,6 +48,38 @@ public class RaycastTests
         Assert.Equal("f", HitName(f, 50, 50));
     }
 
+    [Fact]
+    public void Canvases_of_equal_order_stack_in_hierarchy_order()
+    {
+        using var f = new UiFixture();
+        var root = new GameObject("root");
+        var first = f.Canvas("first", 10);
+        var second = f.Canvas("second", 10);
+        first.Transform.SetParent(root.Transform, false);
+        second.Transform.SetParent(root.Transform, false);
+        Box(first.Transform, "a", 0, 0);
+        Box(second.Transform, "b", 0, 0);
+        Assert.Equal("b", HitName(f, 50, 50));
+        second.Transform.SetAsFirstSibling();
+        Assert.Equal("a", HitName(f, 50, 50));
+    }
+
+    [Fact]
+    public void A_nested_canvas_with_its_own_order_lifts_its_subtree_above_a_higher_canvas()
+    {
+        using var f = new UiFixture();
+        var low = f.Canvas("low", 0);
+        var high = f.Canvas("high", 10);
+        Box(high.Transform, "cover", 0, 0, 400, 400);
+        var badge = Box(low.Transform, "badge", 0, 0);
+        var nested = badge.GameObject.AddComponent<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 20;
+        Assert.Equal("badge", HitName(f, 50, 50));
+        nested.SortingOrder = 5;
+        Assert.Equal("cover", HitName(f, 50, 50));
+    }
+
     [Theory]
     [InlineData("inactive")]
     [InlineData("groupAlphaZero")]

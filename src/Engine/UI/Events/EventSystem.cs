@@ -110,7 +110,7 @@ public sealed class EventSystem : MonoBehaviour
     protected internal override void Update()
     {
         if (Current != this) return;
-        UiContext.For(GameObject.World).PrepareFrame(force: true);
+        UiContext.For(GameObject.World).PrepareFrame();
         var events = PointerInput.Current.FrameEvents;
         for (var i = 0; i < events.Count; i++) Process(events[i]);
         if (CurrentSelectedGameObject is { } sel)
