@@ -5,7 +5,12 @@ namespace Engine.Graphics.Painting;
 /// <summary>Colour stops sorted by offset; positions before the first or after the last take the end colours.</summary>
 public sealed class Gradient
 {
+    private const int LutSize = 1024;
+
     private readonly GradientStop[] _stops;
+    private Color[]? _lut;
+    private float _lutStart;
+    private float _lutScale;
 
     public Gradient(params IEnumerable<GradientStop> stops)
     {
@@ -16,6 +21,27 @@ public sealed class Gradient
     public Gradient(Color from, Color to) : this(new GradientStop(0, from), new GradientStop(1, to)) { }
 
     public IReadOnlyList<GradientStop> Stops => _stops;
+
+    /// <summary>The colour at <paramref name="t"/> from a 1024-step table (finer than 8-bit output can show).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Color Sample(float t)
+    {
+        var lut = _lut ??= BuildLut();
+        var i = (int)((t - _lutStart) * _lutScale + 0.5f);
+        return lut[i < 0 ? 0 : i >= LutSize ? LutSize - 1 : i];
+    }
+
+    private Color[] BuildLut()
+    {
+        // The table spans 0 … 1 and any stops placed beyond it; outside that every colour is an end colour anyway.
+        var start = MathF.Min(0f, _stops[0].Offset);
+        var end = MathF.Max(1f, _stops[^1].Offset);
+        var lut = new Color[LutSize];
+        for (var i = 0; i < LutSize; i++) lut[i] = At(start + (end - start) * i / (LutSize - 1));
+        _lutStart = start;
+        _lutScale = (LutSize - 1) / (end - start);
+        return lut;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color At(float t)

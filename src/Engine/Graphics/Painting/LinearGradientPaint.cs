@@ -26,5 +26,5 @@ public sealed class LinearGradientPaint : Paint
         new(new Vector2(0, top), new Vector2(0, bottom), from, to);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public override Color ColorAt(Vector2 p) => _gradient.At(Vector2.Dot(p - _start, _axis));
+    public override Color ColorAt(Vector2 p) => _gradient.Sample(Vector2.Dot(p - _start, _axis));
 }

@@ -15,6 +15,7 @@ public sealed partial class Painter
     private const int Block = 8;
     // Half the diagonal of a block plus the half-pixel ramp of the edge: beyond this a block is all in or all out.
     private const float BlockReach = Block * 0.7072f + 0.5f;
+    private const float QuarterReach = Block / 2 * 0.7072f + 0.5f;
 
     public Painter(PixelImage target, float scale = 1f, Vector2 origin = default)
     {
@@ -128,16 +129,13 @@ public sealed partial class Painter
     }
 
     /// <summary>
-    /// Walks the box in 8 × 8 blocks. When the shape's distance is a true bound, one sample at a block's centre tells
-    /// whether the block is wholly inside or outside; only blocks near the edge are sampled per pixel.
+    /// Walks the box in 8 × 8 blocks, then 4 × 4 quarters. When the shape's distance is a true bound, one sample at a
+    /// block's centre tells whether the block is wholly inside or outside; only pixels near the edge are sampled.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Scan<TSink>(Shape shape, Vector2 offset, int x0, int y0, int x1, int y1, ref TSink sink)
         where TSink : struct, ICoverageSink
     {
-        var inv = 1f / Scale;
-        var ox = Origin.X;
-        var oy = Origin.Y;
         var useBlocks = shape.IsDistanceBound;
         for (var by = y0; by < y1; by += Block)
         {
@@ -145,28 +143,52 @@ public sealed partial class Painter
             for (var bx = x0; bx < x1; bx += Block)
             {
                 var bw = Math.Min(Block, x1 - bx);
-                if (useBlocks)
+                if (!useBlocks)
                 {
-                    var c = new Vector2((bx + bw * 0.5f - ox) * inv - offset.X, (by + bh * 0.5f - oy) * inv - offset.Y);
-                    var d = shape.Distance(c) * Scale;
-                    if (d > BlockReach) continue;
-                    if (d < -BlockReach)
-                    {
-                        for (var y = by; y < by + bh; y++) sink.Run(bx, y, bw);
-                        continue;
-                    }
+                    ScanPixels(shape, offset, bx, by, bw, bh, ref sink);
+                    continue;
                 }
-                for (var y = by; y < by + bh; y++)
+                if (Classify(shape, offset, bx, by, bw, bh, BlockReach, ref sink)) continue;
+                const int half = Block / 2;
+                for (var qy = by; qy < by + bh; qy += half)
+                for (var qx = bx; qx < bx + bw; qx += half)
                 {
-                    var qy = (y + 0.5f - oy) * inv - offset.Y;
-                    for (var x = bx; x < bx + bw; x++)
-                    {
-                        var d = shape.Distance(new Vector2((x + 0.5f - ox) * inv - offset.X, qy)) * Scale;
-                        var cov = 0.5f - d;
-                        if (cov <= 0f) continue;
-                        sink.Pixel(x, y, cov >= 1f ? 1f : cov);
-                    }
+                    int qw = Math.Min(half, bx + bw - qx), qh = Math.Min(half, by + bh - qy);
+                    if (!Classify(shape, offset, qx, qy, qw, qh, QuarterReach, ref sink))
+                        ScanPixels(shape, offset, qx, qy, qw, qh, ref sink);
                 }
+            }
+        }
+    }
+
+    /// <summary>Decides a whole block from the distance at its centre; false when the edge may pass through it.</summary>
+    private bool Classify<TSink>(Shape shape, Vector2 offset, int bx, int by, int bw, int bh, float reach, ref TSink sink)
+        where TSink : struct, ICoverageSink
+    {
+        var c = new Vector2((bx + bw * 0.5f - Origin.X) / Scale - offset.X, (by + bh * 0.5f - Origin.Y) / Scale - offset.Y);
+        var d = shape.Distance(c) * Scale;
+        if (d > reach) return true;
+        if (d >= -reach) return false;
+        for (var y = by; y < by + bh; y++) sink.Run(bx, y, bw);
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ScanPixels<TSink>(Shape shape, Vector2 offset, int bx, int by, int bw, int bh, ref TSink sink)
+        where TSink : struct, ICoverageSink
+    {
+        var inv = 1f / Scale;
+        var ox = Origin.X;
+        var oy = Origin.Y;
+        for (var y = by; y < by + bh; y++)
+        {
+            var qy = (y + 0.5f - oy) * inv - offset.Y;
+            for (var x = bx; x < bx + bw; x++)
+            {
+                var d = shape.Distance(new Vector2((x + 0.5f - ox) * inv - offset.X, qy)) * Scale;
+                var cov = 0.5f - d;
+                if (cov <= 0f) continue;
+                sink.Pixel(x, y, cov >= 1f ? 1f : cov);
             }
         }
     }

@@ -33,17 +33,22 @@ public sealed class PolylineShape : Shape
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
-        var best = Vector2.DistanceSquared(p, _points[0]);
-        var count = _closed ? _points.Length : _points.Length - 1;
+        var pts = _points;
+        var best = Vector2.DistanceSquared(p, pts[0]);
+        var count = _closed ? pts.Length : pts.Length - 1;
+        float px = p.X, py = p.Y;
         for (var i = 0; i < count; i++)
         {
-            var a = _points[i];
-            var b = _points[(i + 1) % _points.Length];
-            var e = b - a;
-            var w = p - a;
-            var len2 = Vector2.Dot(e, e);
-            var t = len2 > 0 ? Math.Clamp(Vector2.Dot(w, e) / len2, 0f, 1f) : 0f;
-            var d2 = Vector2.DistanceSquared(w, e * t);
+            var a = pts[i];
+            var b = pts[i + 1 == pts.Length ? 0 : i + 1];
+            float ex = b.X - a.X, ey = b.Y - a.Y;
+            float wx = px - a.X, wy = py - a.Y;
+            var len2 = ex * ex + ey * ey;
+            var t = len2 > 0 ? (wx * ex + wy * ey) / len2 : 0f;
+            t = t < 0f ? 0f : t > 1f ? 1f : t;
+            var dx = wx - ex * t;
+            var dy = wy - ey * t;
+            var d2 = dx * dx + dy * dy;
             if (d2 < best) best = d2;
         }
         return MathF.Sqrt(best) - _halfWidth;

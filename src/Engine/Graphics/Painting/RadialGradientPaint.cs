@@ -9,5 +9,5 @@ public sealed class RadialGradientPaint(Vector2 center, float radius, Gradient g
     public RadialGradientPaint(Vector2 center, float radius, Color inner, Color outer) : this(center, radius, new Gradient(inner, outer)) { }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public override Color ColorAt(Vector2 p) => gradient.At(radius > 0 ? Vector2.Distance(p, center) / radius : 1f);
+    public override Color ColorAt(Vector2 p) => gradient.Sample(radius > 0 ? Vector2.Distance(p, center) / radius : 1f);
 }
