@@ -4,6 +4,8 @@ using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.Raylib.Ui;
+using Engine.UI;
 using Game.Boot;
 using Game.Desktop;
 
@@ -107,6 +109,13 @@ namespace Game.Desktop
             });
             window.Open();
             Engine.Audio.AudioSystem.Install(Engine.Raylib.Audio.RaylibAudioBackend.Create());
+            using var ui = new RaylibUiRenderer(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
+            UiSystem.FontMetrics = ui.Metrics;
+            window.DrawCanvas = scale =>
+            {
+                ui.PixelScale = scale;
+                ui.Draw(UiSystem.BuildDrawList(engine.World));
+            };
             window.BeforeFrame = feedScript;
             try { window.Run(); }
             finally { Engine.Audio.AudioSystem.Shutdown(); }

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Resources;
+using Game.UI;
 
 namespace Game.Boot;
 
@@ -36,6 +37,8 @@ public static class GameApp
         GameRandom.Seed(settings.Seed);
 
         Resources.Store = new ResourceStore(settings.AssetsRoot);
+        Art.ArtCatalog.RegisterAll(Resources.Store);
+        Engine.Particles.ParticleTemplateSupport.Register();
         Tables.TableMgr.IsInAlphaDateTime = static () => LoadingMgr._isInAlphaDateTime;
         PlayerPrefs.Store = new PreferenceStore(settings.DataDir);
         host.FrameEnded += () => PlayerPrefs.Store.FlushIfDue(host.Clock.RealtimeSinceStartup);
@@ -60,6 +63,7 @@ public static class GameApp
 
     private static void BuildGameScene()
     {
+        GameSceneBackdrop.Build();
         new GameObject("GameInit").AddComponent<GameInit>();
     }
 
@@ -75,6 +79,12 @@ public static class GameApp
         EventManager.ResetForTests();
         TimerMgr.ResetForTests();
         SoundMgr.ResetForTests();
+        PageMgr.ResetForTests();
+        UIRoot.ResetForTests();
+        ResourceMgr.ResetForTests();
+        PoolHelper.ResetForTests();
+        PrefabPool.ResetForTests();
+        TouchTool.ResetForTests();
         Global.gPlayerData = new Player.PlayerData();
     }
 }

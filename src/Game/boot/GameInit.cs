@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Game.Player;
+using Game.UI;
 
 namespace Game.Boot;
 
@@ -31,11 +32,8 @@ public sealed class GameInit : MonoBehaviour
         {
             GameObject.DestroyImmediate(GameObject);
         }
-        ClosingLoadingPage?.Invoke();
+        PageMgr.ClosePage<UILoading>();
     }
-
-    /// <summary>Closes the loading page; installed by the page layer.</summary>
-    public static Action? ClosingLoadingPage { get; set; }
 
     protected override void Start()
     {
@@ -114,6 +112,5 @@ public sealed class GameInit : MonoBehaviour
     internal static void ResetForTests()
     {
         g_Init = null;
-        ClosingLoadingPage = null;
     }
 }

@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Engine.Platform;
 using Game.Player;
 using Game.Tables;
+using Game.UI;
 
 namespace Game.Boot;
 
@@ -27,9 +28,6 @@ public sealed class LoadingMgr : MonoBehaviour
 
     /// <summary>The object that carries the timer manager, the scene loader and the other run-long services.</summary>
     public static GameObject? RootObject => Inst?._rootObject;
-
-    /// <summary>Shows the loading page; until one is installed the game scene is requested straight away.</summary>
-    public static Func<bool>? ShowLoadingPage { get; set; }
 
     protected override void Awake()
     {
@@ -86,10 +84,7 @@ public sealed class LoadingMgr : MonoBehaviour
     protected override void Start()
     {
         IsLoadCompleteScene = false;
-        if (ShowLoadingPage?.Invoke() == true) return;
-        // No loading page yet: go straight to the game scene.
-        IsLoadCompleteScene = true;
-        SceneMgr.Inst.LoadSceneAsync(GameScenes.Game, () => Log.Info("LoadSceneCallBack"), null);
+        PageMgr.ShowPage<UILoading>();
     }
 
     protected override void Update()
@@ -101,6 +96,14 @@ public sealed class LoadingMgr : MonoBehaviour
             m_CurTimeOut = 0;
             EventManager.Trigger(EventEnum.LoadSceneTimeOut);
             Log.Info("m_CurTimeOut");
+            // The loading page answers the time-out; if it could not be shown at all, nobody did, so go on alone
+            // rather than leave the player on a loading screen for ever.
+            if (!IsLoadCompleteScene)
+            {
+                Log.Warning("loading time-out: no loading page answered; loading the game scene");
+                IsLoadCompleteScene = true;
+                SceneMgr.Inst.LoadSceneAsync(GameScenes.Game, null, null);
+            }
         }
     }
 
@@ -146,6 +149,5 @@ public sealed class LoadingMgr : MonoBehaviour
     {
         _inst = null;
         _isInAlphaDateTime = false;
-        ShowLoadingPage = null;
     }
 }

@@ -55,8 +55,7 @@ public class BootTests
     public void Boot_reaches_the_game_scene_and_keeps_the_persistent_root()
     {
         using var env = new TestEnvironment();
-        env.StartGame();
-        env.Step(10);
+        env.BootToGameScene();
         Assert.Equal(GameScenes.Game, env.Host.Scenes.ActiveSceneName);
         Assert.NotNull(GameInit.g_Init);
         Assert.NotNull(LoadingMgr.RootObject);
@@ -75,21 +74,6 @@ public class BootTests
         env.Step(40 * 10, 0.1f);
         Assert.True(LoadingMgr.Inst!.IsLoadCompleteScene);
         Assert.Equal(0, fired);
-    }
-
-    [Fact]
-    public void Time_out_fires_once_after_thirty_seconds_when_the_load_stalls()
-    {
-        using var env = new TestEnvironment();
-        env.StartGame();
-        LoadingMgr.ShowLoadingPage = () => true; // a page that never finishes
-        var fired = 0;
-        EventManager.Add(EventEnum.LoadSceneTimeOut, () => fired++);
-        env.Step(295, 0.1f);
-        Assert.Equal(0, fired);
-        env.Step(100, 0.1f);
-        Assert.Equal(1, fired);
-        Assert.Equal(0, LoadingMgr.Inst!.m_CurTimeOut);
     }
 
     public static TheoryData<string, Action<PlayerData, float>, Func<PlayerData, float>> Countdowns => new()
@@ -126,8 +110,7 @@ public class BootTests
     public void A_second_GameInit_destroys_itself_and_the_first_keeps_running()
     {
         using var env = new TestEnvironment();
-        env.StartGame();
-        env.Step(10);
+        env.BootToGameScene();
         var first = GameInit.g_Init;
         var second = new GameObject("another").AddComponent<GameInit>();
         Assert.True(second.GameObject.IsDestroyed);
@@ -145,8 +128,7 @@ public class BootTests
     {
         var start = new DateTime(2026, 6, 1, 12, 0, 0);
         using var env = new TestEnvironment(start);
-        env.StartGame();
-        env.Step(10);
+        env.BootToGameScene();
         Global.gPlayerData.ChangeDiamond(123);
         env.Clock.Advance(TimeSpan.FromMinutes(5));
         switch (moment)
@@ -167,18 +149,18 @@ public class BootTests
         Assert.Equal(start.AddMinutes(5), Global.gPlayerData.LastOffLineTime, TimeSpan.FromSeconds(1));
     }
 
-    [Fact]
-    public void A_missing_conf_table_is_logged_once_and_the_game_still_starts()
+    [Theory]
+    [InlineData("Data/conf.txt")]
+    [InlineData("UIPrefab/UILoading.json")]
+    public void A_missing_start_up_file_is_logged_and_the_game_still_reaches_the_game_scene(string missing)
     {
         using var env = new TestEnvironment();
-        var assets = Path.Combine(env.DataDir, "assets-without-conf");
-        Directory.CreateDirectory(Path.Combine(assets, "Data"));
-        foreach (var f in Directory.GetFiles(Path.Combine(TestEnvironment.AssetsRoot, "Data")))
-            if (Path.GetFileNameWithoutExtension(f) != "conf") File.Copy(f, Path.Combine(assets, "Data", Path.GetFileName(f)));
+        var assets = Path.Combine(env.DataDir, "assets");
+        AssetCopy.Make(assets, missing);
         using var log = Log.Capture();
-        GameApp.Start(new GameLaunchSettings { AssetsRoot = assets, DataDir = env.DataDir, Clock = env.Clock }, env.Host);
-        env.Step(10);
+        GameApp.Start(new GameLaunchSettings { AssetsRoot = assets, DataDir = Path.Combine(env.DataDir, "save"), Clock = env.Clock }, env.Host);
+        env.Step(10 * 35, 0.1f);
         Assert.Equal(GameScenes.Game, env.Host.Scenes.ActiveSceneName);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("conf"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(Path.GetFileNameWithoutExtension(missing)));
     }
 }

@@ -41,6 +41,16 @@ public sealed class TestEnvironment : IDisposable
             Seed = 1,
         }, Host);
 
+    /// <summary>Starts the game and steps 0.1 s frames until the game scene is active (the loading page takes a few seconds).</summary>
+    public EngineHost BootToGameScene(bool offline = false)
+    {
+        StartGame(offline);
+        for (var i = 0; i < 600 && Host.Scenes.ActiveSceneName != Game.Boot.GameScenes.Game; i++) Host.RunFrame(0.1f);
+        if (Host.Scenes.ActiveSceneName != Game.Boot.GameScenes.Game) throw new InvalidOperationException("the game scene was not reached");
+        Host.RunFrame(0.1f);
+        return Host;
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>
     public void Step(int frames = 1, float dt = 1f / 60f)
     {
