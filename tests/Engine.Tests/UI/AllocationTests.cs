@@ -29,5 +29,18 @@ public class AllocationTests
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
+
+        // Whole frames too: selectables, scroll views, layout and the event system's update with pointer moves
+        // (after one frame that lets the pointer queue take its size).
+        f.Move(100, 300);
+        f.Step();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++)
+        {
+            f.Move(100 + (i & 1), 300);
+            f.Step();
+            UiSystem.BuildDrawList(f.Host.World);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

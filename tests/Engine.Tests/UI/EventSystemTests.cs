@@ -179,4 +179,19 @@ public class EventSystemTests
         Assert.Equal(2, n);
         Assert.True(log.Contains("boom"));
     }
+
+    [Fact]
+    public void Switching_the_event_system_off_mid_drag_ends_the_drag_and_later_input_is_ignored()
+    {
+        using var f = new UiFixture();
+        var es = f.EventSystem();
+        var c = f.Canvas();
+        Box(c.Transform, "car", 0, 0, 400, 400).GameObject.AddComponent<Recorder>();
+        f.Step();
+        f.Down(100, 100); f.Step();
+        f.Move(100, 150); f.Step();
+        es.GameObject.SetActive(false);
+        f.Up(100, 150); f.Step();
+        Assert.Equal("enter:car down:car begin:car drag:car up:car end:car", string.Join(" ", Recorder.Log));
+    }
 }

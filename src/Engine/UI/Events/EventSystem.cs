@@ -58,8 +58,20 @@ public sealed class EventSystem : MonoBehaviour
     protected internal override void OnDisable()
     {
         UiContext.For(GameObject.World).EventSystems.Remove(this);
-        // Input that arrives while disabled belongs to nobody: forget the press instead of finishing it later.
+        // Switched off mid-gesture (the tutorial does this): finish the press and the drag now, so nothing is left
+        // waiting for a release that will never be delivered.
         var p = Pointer;
+        ForgetDestroyed(p);
+        if (_pressed)
+        {
+            p.Reset();
+            ExecuteEvents.Execute(p.PointerPress, p, ExecuteEvents.PointerUp);
+            if (p.PointerDrag != null && p.Dragging)
+            {
+                p.Reset();
+                ExecuteEvents.Execute(p.PointerDrag, p, ExecuteEvents.EndDrag);
+            }
+        }
         p.PointerPress = null;
         p.RawPointerPress = null;
         p.PointerDrag = null;
