@@ -12,7 +12,7 @@ namespace Game.UI.Loop;
 /// </summary>
 public sealed class LoopListDemo : MonoBehaviour
 {
-    public const float CentredScale = 1.2f;
+    public const float CentredScale = 1.15f;
 
     public int rowCount = 1000;
     public int cardCount = 10;
@@ -69,7 +69,7 @@ public sealed class LoopListDemo : MonoBehaviour
         {
             var card = _cardSource.Instantiate(_cardNode, grid);
             card.Name = $"Card{i + 1}";
-            if (card.Transform.Find("Label")?.GameObject.GetComponent<Text>() is { } text) text.Value = $"Card {i + 1}";
+            if (card.Transform.Find("Face/Label")?.GameObject.GetComponent<Text>() is { } text) text.Value = $"Card {i + 1}";
             card.SetActive(true);
         }
         cardTemplate.GameObject.SetActive(false);
@@ -83,10 +83,12 @@ public sealed class LoopListDemo : MonoBehaviour
     private void ShowCentred()
     {
         if (carousel == null) return;
+        // The face is scaled, not the card: the row's layout keeps the card's place and size.
         if (_enlarged is { IsDestroyed: false }) _enlarged.LocalScale = Vector3.One;
-        _enlarged = carousel.GetCenterChild();
+        var centre = carousel.GetCenterChild();
+        _enlarged = centre?.Find("Face");
         if (_enlarged != null) _enlarged.LocalScale = new Vector3(CentredScale, CentredScale, 1f);
-        var name = _enlarged?.Find("Label")?.GameObject.GetComponent<Text>()?.Value ?? "";
+        var name = centre?.Find("Face/Label")?.GameObject.GetComponent<Text>()?.Value ?? "";
         if (centredLabel != null) centredLabel.Value = name.Length > 0 ? $"Centred: {name}" : "";
     }
 }
