@@ -16,6 +16,7 @@ public class Toggle : Selectable, IPointerClickHandler
 
     public UiEvent<bool> OnValueChanged { get; set; } = new();
 
+    /// <summary>How the check mark appears and disappears.</summary>
     public ToggleTransition ToggleEffect { get; set; } = ToggleTransition.Fade;
 
     /// <summary>The check mark.</summary>
