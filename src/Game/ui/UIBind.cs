@@ -32,9 +32,6 @@ public static class UIBind
         return Resources.Load<UiTemplate>(path);
     }
 
-    /// <summary>The stand-in asynchronous loader: templates are small local files, so the load completes at once.</summary>
-    internal static void LoadAsync(string path, Action<object?> completion) => completion(LoadAsset(path));
-
     /// <summary>
     /// A new instance of a loaded UI asset: a template, or a function that builds the hierarchy in code (for loaders
     /// installed by tools and tests). Null for anything else.

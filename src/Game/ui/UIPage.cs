@@ -199,7 +199,8 @@ public abstract class UIPage
             yield break;
         }
 
-        var loader = PageMgr.delegateAsyncLoadUI ?? UIBind.LoadAsync;
+        // Without an asynchronous loader the synchronous one stands in: templates are small local files.
+        var loader = PageMgr.delegateAsyncLoadUI ?? (static (path, done) => done(LoadSync(path)));
         _loading = true;
         var startedAt = Time.RealtimeSinceStartup;
         loader(uiPath, asset => OnAsyncLoaded(asset, callback));
@@ -244,6 +245,7 @@ public abstract class UIPage
 
     private void Create(GameObject instance, bool isAsync)
     {
+        uiCurrency = null; // a bar of an instance destroyed from outside went with it
         Anchor(instance);
         bgImg = transform!.Find("bg")?.GameObject.GetComponent<Image>();
         _bgAlpha = bgImg?.Color.A ?? 1f;

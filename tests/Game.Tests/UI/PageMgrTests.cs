@@ -26,7 +26,9 @@ public sealed class PageMgrTests : IDisposable
         PageMgr.delegateSyncLoadUI = path =>
         {
             _loaded.Add(path);
-            return path.EndsWith("/Missing", StringComparison.Ordinal) ? null : (Func<GameObject?>)(() => BuildPage(path));
+            if (path.EndsWith("/Missing", StringComparison.Ordinal)) return null;
+            if (path == UIPage.CurrencyBarPath) return (Func<GameObject?>)BuildBar;
+            return (Func<GameObject?>)(() => BuildPage(path));
         };
     }
 
@@ -73,6 +75,26 @@ public sealed class PageMgrTests : IDisposable
     private sealed class StackA() : ProbePage(UIType.Normal, UIMode.DoAnimate, "UIPrefab/StackA");
     private sealed class StackB() : ProbePage(UIType.Normal, UIMode.DoAnimate, "UIPrefab/StackB");
     private sealed class MissingPage() : ProbePage(UIType.PopUp, UIMode.DoNothing, "UIPrefab/Missing");
+
+    private sealed class TopPage() : ProbePage(UIType.Fixed, UIMode.DoAnimate, "UIPrefab/Top")
+    {
+        public TopPage(UIMode mode) : this() => this.mode = mode;
+    }
+
+    private sealed class FakeBar : MonoBehaviour, IPageCurrencyBar
+    {
+        public readonly List<string> Calls = [];
+        public void Active() => Calls.Add("Active");
+        public void Hide() => Calls.Add("Hide");
+    }
+
+    private static GameObject BuildBar()
+    {
+        var bar = new GameObject("UICurrency");
+        bar.AddComponent<RectTransform>();
+        bar.AddComponent<FakeBar>();
+        return bar;
+    }
 
     /// <summary>A page hierarchy like the templates': a stretched root, a "bg" image and a "Content" panel with two buttons.</summary>
     private static GameObject BuildPage(string path)
@@ -277,8 +299,8 @@ public sealed class PageMgrTests : IDisposable
     {
         var page = new PopPage();
         PageMgr.ShowPage(page.name, page);
-        Run(0.1f);
-        PageMgr.ClosePage(page);
+        Run(Dt);
+        PageMgr.ClosePage(page); // the show pop (0.28 s) would outlast the hide (0.25 s)
         Run(1f);
 
         Assert.False(page.gameObject!.ActiveSelf);
@@ -295,6 +317,92 @@ public sealed class PageMgrTests : IDisposable
         Assert.False(page.isActive());
         Assert.False(page.gameObject!.ActiveSelf);
         Assert.Null(page.m_data);
+    }
+
+    [Theory]
+    [InlineData(UIMode.DoNothing)]
+    [InlineData(UIMode.DoAnimate)]
+    public void APageWithItsOwnCurrencyBarGetsExactlyOne_WhichFollowsItsShowingAndHiding(UIMode mode)
+    {
+        var page = new TopPage(mode) { topmode = UITopMode.AddTop };
+        PageMgr.ShowPage(page.name, page);
+        var bar = Assert.IsType<FakeBar>(page.GetCurrency());
+        Assert.Same(page.transform, bar.Transform.Parent);
+        Assert.Equal(["Active"], bar.Calls);
+
+        PageMgr.ClosePage(page);
+        if (mode == UIMode.DoAnimate) Assert.Equal(["Active"], bar.Calls); // the bar goes when the hide has finished
+        Run(0.5f);
+        Assert.Equal(["Active", "Hide"], bar.Calls);
+
+        PageMgr.ShowPage(page.name, page);
+        Assert.Equal(["Active", "Hide", "Active"], bar.Calls);
+        Assert.Single(page.transform!.Children, c => c.Name == "UICurrency");
+        Assert.Single(_loaded, p => p == UIPage.CurrencyBarPath);
+    }
+
+    [Fact]
+    public void APageWithoutTheTopModeHasNoCurrencyBar()
+    {
+        PageMgr.ShowPage<TopPage>();
+        Assert.Null(Page<TopPage>().GetCurrency());
+        Assert.DoesNotContain(UIPage.CurrencyBarPath, _loaded);
+    }
+
+    // ---- asynchronous shows -------------------------------------------------------------------
+
+    [Fact]
+    public void AnAsynchronousShowShowsThePageAndThenCallsBack()
+    {
+        var calls = 0;
+        PageMgr.ShowPage<PlainPopUp>(() => calls++, "data");
+
+        var page = Page<PlainPopUp>();
+        Assert.True(page.isActive());
+        Assert.True(page.isAsyncUI);
+        Assert.Equal(["data"], page.RefreshData);
+        Assert.Equal(1, calls);
+        Assert.NotNull(page.bgImg);
+
+        PageMgr.ClosePage(page);
+        PageMgr.ShowPage<PlainPopUp>(() => calls++);
+        Assert.Equal(2, calls);
+        Assert.Equal(1, page.Creates);
+    }
+
+    [Fact]
+    public void AnAsynchronousLoadThatNeverEndsGivesUpAfterTenSeconds_AndALateAssetIsDropped()
+    {
+        Action<object?>? complete = null;
+        PageMgr.delegateAsyncLoadUI = (_, done) => complete = done;
+        var calls = 0;
+        using var log = Log.Capture();
+
+        PageMgr.ShowPage<PlainPopUp>(() => calls++);
+        Run(9.5f);
+        Assert.False(log.Contains("[UI] WTF async load your ui prefab timeout!"));
+        Run(0.6f);
+        Assert.True(log.Contains("[UI] WTF async load your ui prefab timeout!"));
+
+        complete!((Func<GameObject?>)(() => BuildPage("UIPrefab/PlainPopUp")));
+        var page = Page<PlainPopUp>();
+        Assert.False(page.isActive());
+        Assert.Null(page.gameObject);
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
+    public void AnAsynchronousLoadThatBringsNothingIsAnErrorAndShowsNothing()
+    {
+        PageMgr.delegateAsyncLoadUI = (_, done) => done(null);
+        var calls = 0;
+        using var log = Log.Capture();
+
+        PageMgr.ShowPage<PlainPopUp>(() => calls++);
+
+        Assert.True(log.Contains("[UI] Cant async load your ui prefab.uiPath = UIPrefab/PlainPopUp"));
+        Assert.False(Page<PlainPopUp>().isActive());
+        Assert.Equal(0, calls);
     }
 
     // ---- failures -----------------------------------------------------------------------------
