@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Engine.Graphics;
 using Engine.Resources;
 using Game.Art;
@@ -6,8 +7,13 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Art;
 
-public sealed class ArtCatalogTests
+public sealed partial class ArtCatalogTests
 {
+    [GeneratedRegex("\"sprite\"\\s*:\\s*\"(UIAtlas/[^\"]+)\"")]
+    private static partial Regex TemplateSpriteRegex();
+
+    private static readonly Regex TemplateSprite = TemplateSpriteRegex();
+
     public static TheoryData<string> Paths => new(ArtCatalog.Entries.Select(e => e.Path));
 
     [Theory]
@@ -49,6 +55,9 @@ public sealed class ArtCatalogTests
         wanted.AddRange(Column("itemcell", "id").Select(id => "UIAtlas/Cars/" + id));
         wanted.AddRange(["UIAtlas/Common/money", "UIAtlas/Common/diamond", "UIAtlas/Common/free1", "UIAtlas/Common/carCell", "UIAtlas/Common/jinbid", "UIAtlas/Common/baoshid"]);
         wanted.AddRange(Enumerable.Range(1, 5).Select(i => $"UIAtlas/Box/Type0{i}"));
+        // Sprites the page templates ask for.
+        foreach (var file in Directory.EnumerateFiles(TestEnvironment.AssetsRoot, "*.json", SearchOption.AllDirectories))
+            wanted.AddRange(TemplateSprite.Matches(File.ReadAllText(file)).Select(m => m.Groups[1].Value));
 
         var missing = wanted.Distinct().Where(p => ArtCatalog.Find(p) == null).ToList();
 
