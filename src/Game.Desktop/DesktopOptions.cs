@@ -16,6 +16,7 @@ public sealed class DesktopOptions
     public bool Offline { get; private set; }
     public (int Width, int Height)? WindowSize { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool Demo { get; private set; }
 
     public const string Usage = """
         Usage: MergeRush [options]
@@ -29,6 +30,7 @@ public sealed class DesktopOptions
           --script FILE           play timed pointer events from FILE (lines: SECONDS down|move|up X Y)
           --offline               report no internet connection
           --window WxH            initial window size in pixels
+          --demo                  open the demonstration page (list, tips, hint, currency bar, money effect)
           --help                  show this text
         """;
 
@@ -70,6 +72,7 @@ public sealed class DesktopOptions
                     if (wh.Length != 2) throw new FormatException("--window takes WIDTHxHEIGHT, e.g. 540x960");
                     o.WindowSize = ((int)ParseLong(a, wh[0], 100, 10000), (int)ParseLong(a, wh[1], 100, 10000));
                     break;
+                case "--demo": o.Demo = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new FormatException($"unknown option '{a}'");
             }

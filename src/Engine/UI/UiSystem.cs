@@ -71,6 +71,5 @@ public static class UiSystem
         FontMetrics = HeadlessFontMetrics.Instance;
         TextInputQueue.ResetForTests();
         UiTemplate.ResetForTests();
-        UiTemplateRegistry.ResetForTests();
     }
 }

@@ -15,6 +15,9 @@ public sealed record GameLaunchSettings
     public bool Offline { get; init; }
     public int? Seed { get; init; }
     public string Version { get; init; } = "1.0.0";
+
+    /// <summary>Opens the developer's demonstration page in the game scene.</summary>
+    public bool Demo { get; init; }
 }
 
 /// <summary>
@@ -28,6 +31,7 @@ public static class GameApp
         host ??= new EngineHost();
         host.MakeCurrent();
         ResetStatics();
+        DemoMode = settings.Demo;
 
         Directory.CreateDirectory(settings.DataDir);
         Application.PersistentDataPath = settings.DataDir;
@@ -38,7 +42,7 @@ public static class GameApp
 
         Resources.Store = new ResourceStore(settings.AssetsRoot);
         Art.ArtCatalog.RegisterAll(Resources.Store);
-        Engine.Particles.ParticleTemplateSupport.Register();
+        GameTemplateComponents.RegisterAll();
         Tables.TableMgr.IsInAlphaDateTime = static () => LoadingMgr._isInAlphaDateTime;
         PlayerPrefs.Store = new PreferenceStore(settings.DataDir);
         host.FrameEnded += () => PlayerPrefs.Store.FlushIfDue(host.Clock.RealtimeSinceStartup);
@@ -48,6 +52,9 @@ public static class GameApp
         host.Scenes.LoadScene(GameScenes.Loading);
         return host;
     }
+
+    /// <summary>True when the run was started to show the demonstration page.</summary>
+    public static bool DemoMode { get; private set; }
 
     /// <summary>Writes what is still pending (preferences, the last record save) before the process ends.</summary>
     public static void Shutdown()

@@ -40,6 +40,7 @@ public sealed class GameInit : MonoBehaviour
         SoundMgr.GetInstance().Init(Transform);
         var record = Global.gPlayerData;
         if (!record.NewBag) record.NewBag = true;
+        if (GameApp.DemoMode) PageMgr.ShowPage<UI.Demo.UIDemo>();
     }
 
     protected override void Update()

@@ -19,6 +19,7 @@ public static class UIBind
     /// <summary>Installs the template loader, unless a loader of someone else's is already in place.</summary>
     public static void Bind()
     {
+        GameTemplateComponents.RegisterAll();
         if (isBind && PageMgr.delegateSyncLoadUI != null) return;
         isBind = true;
         mUIBindCache = LoadAsset;

@@ -12,6 +12,7 @@ internal sealed class UiFixture : IDisposable
     public UiFixture()
     {
         UiSystem.ResetForTests();
+        Engine.UI.Templates.UiTemplateRegistry.ResetForTests();
         Host = new EngineHost();
     }
 
@@ -79,5 +80,9 @@ internal sealed class UiFixture : IDisposable
         Step();
     }
 
-    public void Dispose() => UiSystem.ResetForTests();
+    public void Dispose()
+    {
+        UiSystem.ResetForTests();
+        Engine.UI.Templates.UiTemplateRegistry.ResetForTests();
+    }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.UI;
 using Engine.UI.Templates;
 
@@ -16,9 +15,7 @@ namespace Game.UI.Loop;
 /// </summary>
 public static class LoopListTemplates
 {
-    [ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255",
-        Justification = "The game assembly is the application: its template types must be known before any page loads.")]
+    /// <summary>Registers the list components with the template registry (see <see cref="Game.UI.GameTemplateComponents"/>).</summary>
     public static void Register()
     {
         UiTemplateRegistry.Register(nameof(VerticalScrollMove), c =>
