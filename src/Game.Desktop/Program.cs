@@ -5,7 +5,6 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.Raylib.Ui;
-using Engine.UI;
 using Game.Boot;
 using Game.Desktop;
 
@@ -110,14 +109,13 @@ namespace Game.Desktop
             });
             window.Open();
             Engine.Audio.AudioSystem.Install(Engine.Raylib.Audio.RaylibAudioBackend.Create());
-            using var ui = new RaylibUiRenderer(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
-            UiSystem.FontMetrics = ui.Metrics;
-            window.DrawCanvas = scale =>
+            using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
+            window.DrawCanvas = scale => ui.Draw(engine.World, scale);
+            window.BeforeFrame = () =>
             {
-                ui.PixelScale = scale;
-                ui.Draw(UiSystem.BuildDrawList(engine.World));
+                ui.PollTextInput();
+                feedScript();
             };
-            window.BeforeFrame = feedScript;
             try { window.Run(); }
             finally { Engine.Audio.AudioSystem.Shutdown(); }
         }

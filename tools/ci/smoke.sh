@@ -21,11 +21,20 @@ run() {
   timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" --data-dir "$data" --fixed-dt 0.016666 "$@"
 }
 
-run --frames 240 --now 2026-06-01T10:00:00 --seed 7 --screenshot 120:"$out/first.png" > "$out/run1.log" 2>&1 || { cat "$out/run1.log"; echo "first run failed"; exit 1; }
-python3 tools/ci/check_png.py "$out/first.png" 3
+run --frames 480 --now 2026-06-01T10:00:00 --seed 7 --screenshot 120:"$out/loading.png" --screenshot 470:"$out/game.png" > "$out/run1.log" 2>&1 || { cat "$out/run1.log"; echo "first run failed"; exit 1; }
+python3 tools/ci/check_png.py "$out/loading.png" 3
+python3 tools/ci/check_png.py "$out/game.png" 3
 test -s "$data/PlayerData.data" || { cat "$out/run1.log"; echo "no saved record after the first run"; exit 1; }
 
-run --frames 60 > "$out/run2.log" 2>&1 || { cat "$out/run2.log"; echo "second run failed"; exit 1; }
-if grep -q "readPlayerData Error" "$out/run2.log"; then cat "$out/run2.log"; echo "the saved record did not load"; exit 1; fi
+# The demo page grants 7 diamonds; two demo runs over one data folder must end with 14, which only happens when
+# the second run starts from the record the first one saved.
+diamonds() { python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["record"]["iOwnDiamond"])' "$data/PlayerData.data"; }
+for n in 1 2; do
+  run --frames 720 --demo --screenshot 700:"$out/demo$n.png" > "$out/demo$n.log" 2>&1 || { cat "$out/demo$n.log"; echo "demo run $n failed"; exit 1; }
+  if grep -q "readPlayerData Error" "$out/demo$n.log"; then cat "$out/demo$n.log"; echo "the saved record did not load"; exit 1; fi
+done
+python3 tools/ci/check_png.py "$out/demo2.png" 3
+got=$(diamonds)
+[ "$got" = "14" ] || { cat "$out/demo2.log"; echo "expected 14 diamonds after two demo runs, found $got: the record was not restored"; exit 1; }
 mkdir -p artifacts && cp "$out"/*.png artifacts/ 2>/dev/null || true
 echo "smoke run passed"
