@@ -34,7 +34,11 @@ internal static class RenderBench
         window.Open();
         Raylib_cs.Raylib.SetTargetFPS(0); // measure the work, not the frame cap
         using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
-        window.DrawCanvas = scale => ui.Draw(engine.World, scale);
+        window.DrawCanvas = (scale, offset) =>
+        {
+            ui.Renderer.Offset = offset;
+            ui.Draw(engine.World, scale);
+        };
 
         var times = new double[frames];
         long bytes = 0;

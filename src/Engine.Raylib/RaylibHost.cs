@@ -30,17 +30,15 @@ public sealed record RaylibHostOptions
 }
 
 /// <summary>
-/// The desktop window. The game draws its portrait canvas into an off-screen target the size of the
-/// letterboxed area in real pixels (so text and shapes are rasterised at the size they are seen), and the
-/// target is shown centred in the resizable window. The mouse is mapped back into canvas units.
+/// The desktop window. The game draws its portrait canvas straight into the window, scaled and centred in the
+/// letterboxed area in real pixels (so text and shapes are rasterised at the size they are seen, and no off-screen
+/// copy costs a full-screen pass), with the bars outside it kept black. The mouse is mapped back into canvas units.
 /// Focus loss, minimising and closing become the engine's focus, pause and quit calls.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
     private readonly EngineHost _engine;
     private readonly RaylibHostOptions _options;
-    private RenderTexture2D _target;
-    private bool _hasTarget;
     private Rectangle _viewport;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private bool _closeLatched;
@@ -56,8 +54,13 @@ public sealed class RaylibHost : IDisposable
 
     public long FrameNumber { get; private set; }
 
-    /// <summary>Draws the 3D world and the canvas; called inside the off-screen target, already cleared.</summary>
-    public Action<float>? DrawCanvas { get; set; }
+    /// <summary>
+    /// Draws the 3D world and the canvas at the given pixels per canvas unit and window offset of the canvas's
+    /// top-left corner; the canvas area is already filled with the background colour.
+    /// </summary>
+    public Action<float, Vector2>? DrawCanvas { get; set; }
+
+    public Raylib_cs.Color Background { get; set; } = new(24, 28, 40, 255);
 
     /// <summary>Called once per frame before the engine's frame (audio streaming and the like).</summary>
     public Action? BeforeFrame { get; set; }
@@ -129,10 +132,6 @@ public sealed class RaylibHost : IDisposable
         var h = Math.Max(1, (int)MathF.Round(_options.CanvasHeight * s));
         _viewport = new Rectangle((sw - w) / 2, (sh - h) / 2, w, h);
         PixelScale = w / (float)_options.CanvasWidth;
-        if (_hasTarget) RL.UnloadRenderTexture(_target);
-        _target = RL.LoadRenderTexture(w, h);
-        RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _hasTarget = true;
     }
 
     private void PollInput()
@@ -150,29 +149,44 @@ public sealed class RaylibHost : IDisposable
 
     private void Render()
     {
-        RL.BeginTextureMode(_target);
-        RL.ClearBackground(new Raylib_cs.Color(24, 28, 40, 255));
-        try { DrawCanvas?.Invoke(PixelScale); }
-        catch (Exception e) { Log.Exception(e, "drawing the canvas"); }
-        RL.EndTextureMode();
-
-        if (_options.Screenshots.TryGetValue(FrameNumber, out var path)) SaveCanvas(path);
-
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
-        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height); // render targets are stored upside down
-        RL.DrawTexturePro(_target.Texture, src, _viewport, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        RL.DrawRectangleRec(_viewport, Background);
+        try { DrawCanvas?.Invoke(PixelScale, new Vector2(_viewport.X, _viewport.Y)); }
+        catch (Exception e) { Log.Exception(e, "drawing the canvas"); }
+        CoverBars();
+        if (_options.Screenshots.TryGetValue(FrameNumber, out var path)) SaveCanvas(path);
         RL.EndDrawing();
     }
 
+    /// <summary>Blacks out whatever was drawn past the canvas's edges (effects may fly out of it).</summary>
+    private void CoverBars()
+    {
+        var sw = RL.GetScreenWidth();
+        var sh = RL.GetScreenHeight();
+        var v = _viewport;
+        if (v.X > 0)
+        {
+            RL.DrawRectangle(0, 0, (int)v.X, sh, Raylib_cs.Color.Black);
+            RL.DrawRectangle((int)(v.X + v.Width), 0, sw - (int)(v.X + v.Width), sh, Raylib_cs.Color.Black);
+        }
+        if (v.Y > 0)
+        {
+            RL.DrawRectangle(0, 0, sw, (int)v.Y, Raylib_cs.Color.Black);
+            RL.DrawRectangle(0, (int)(v.Y + v.Height), sw, sh - (int)(v.Y + v.Height), Raylib_cs.Color.Black);
+        }
+    }
+
+    /// <summary>Writes the canvas area of the frame just drawn (read back before the buffers swap).</summary>
     private void SaveCanvas(string path)
     {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null) Directory.CreateDirectory(dir);
-            var image = RL.LoadImageFromTexture(_target.Texture);
-            RL.ImageFlipVertical(ref image);
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            RL.ImageCrop(ref image, _viewport);
             var ok = RL.ExportImage(image, path);
             RL.UnloadImage(image);
             if (ok) Log.Info($"screenshot of frame {FrameNumber} written to {path}");
@@ -183,7 +197,6 @@ public sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
-        if (_hasTarget) { RL.UnloadRenderTexture(_target); _hasTarget = false; }
         if (RL.IsWindowReady()) RL.CloseWindow();
     }
 }

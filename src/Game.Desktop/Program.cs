@@ -110,7 +110,11 @@ namespace Game.Desktop
             window.Open();
             Engine.Audio.AudioSystem.Install(Engine.Raylib.Audio.RaylibAudioBackend.Create());
             using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
-            window.DrawCanvas = scale => ui.Draw(engine.World, scale);
+            window.DrawCanvas = (scale, offset) =>
+            {
+                ui.Renderer.Offset = offset;
+                ui.Draw(engine.World, scale);
+            };
             window.BeforeFrame = () =>
             {
                 ui.PollTextInput();
