@@ -83,4 +83,16 @@ public class LoadingPageTests
     [InlineData(39, 39, "100.00%")]
     public void The_percentage_has_two_decimals(int done, int total, string expected) =>
         Assert.Equal(expected, UILoading.FormatPercent((float)done / total));
+
+    [Fact]
+    public void Screen_set_scales_its_canvas_from_a_1920_pixel_design()
+    {
+        using var env = new TestEnvironment();
+        var go = new Engine.Core.GameObject("canvas");
+        go.AddComponent<Engine.UI.RectTransform>();
+        go.AddComponent<Engine.UI.Canvas>();
+        var scaler = go.AddComponent<Engine.UI.CanvasScaler>();
+        go.AddComponent<UIScreenSet>();
+        Assert.Equal(1280f / 1920f, scaler.ScaleFactor, 4);
+    }
 }
