@@ -45,25 +45,13 @@ internal sealed class UiDrawBuilder
         if (!go.ActiveSelf) return;
         var m = matrixIsOwn ? parentMatrix : UiMatrices.Local(t) * parentMatrix;
 
-        Graphic? graphic = null;
-        CanvasGroup? group = null;
-        var masks = false;
-        var showMaskGraphic = true;
-        Vector4 maskPadding = default;
-        var comps = go.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
-            {
-                case Graphic g when graphic == null && g.Enabled && !g.IsDestroyed: graphic = g; break;
-                case CanvasGroup cg when cg.Enabled: group = cg; break;
-                case Canvas nested when !isRoot:
-                    if (!nested.Enabled || nested.OverrideSorting) return;
-                    break;
-                case Mask mk when mk.Enabled: masks = true; showMaskGraphic = mk.ShowMaskGraphic; break;
-                case RectMask2D rm when rm.Enabled: masks = true; maskPadding = rm.Padding; break;
-            }
-        }
+        var parts = UiNodeParts.Scan(go);
+        if (!isRoot && parts.NestedCanvas is { } nested && (!nested.Enabled || nested.OverrideSorting)) return;
+        var graphic = parts.Graphic;
+        var group = parts.Group;
+        var masks = parts.Masks;
+        var showMaskGraphic = parts.ShowMaskGraphic;
+        var maskPadding = parts.MaskPadding;
         if (group != null) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0) return;
 

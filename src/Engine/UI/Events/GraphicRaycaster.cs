@@ -80,26 +80,17 @@ public class GraphicRaycaster : MonoBehaviour
             var go = t.GameObject;
             if (!go.ActiveSelf) return;
             var m = matrixIsOwn ? parentMatrix : UiMatrices.Local(t) * parentMatrix;
-            Graphic? graphic = null;
-            CanvasGroup? group = null;
-            var masks = false;
-            Vector4 pad = default;
-            var comps = go.Components;
-            for (var i = 0; i < comps.Count; i++)
+            var parts = UiNodeParts.Scan(go);
+            if (!isRoot && parts.NestedCanvas is { } nested)
             {
-                switch (comps[i])
-                {
-                    case Graphic g when graphic == null && g.Enabled && !g.IsDestroyed: graphic = g; break;
-                    case CanvasGroup cg when cg.Enabled: group = cg; break;
-                    case Canvas nested when !isRoot:
-                        if (!nested.Enabled) return;
-                        if (go.GetComponent<GraphicRaycaster>() is { Enabled: true } && !ReferenceEquals(go.GetComponent<GraphicRaycaster>(), self)) return;
-                        if (nested.OverrideSorting) { order = nested.SortingOrder; rank = ctx.DrawRoots.IndexOf(nested); }
-                        break;
-                    case Mask mk when mk.Enabled: masks = true; break;
-                    case RectMask2D rm when rm.Enabled: masks = true; pad = rm.Padding; break;
-                }
+                if (!nested.Enabled) return;
+                if (go.GetComponent<GraphicRaycaster>() is { Enabled: true } && !ReferenceEquals(go.GetComponent<GraphicRaycaster>(), self)) return;
+                if (nested.OverrideSorting) { order = nested.SortingOrder; rank = ctx.DrawRoots.IndexOf(nested); }
             }
+            var graphic = parts.Graphic;
+            var group = parts.Group;
+            var masks = parts.Masks;
+            var pad = parts.MaskPadding;
             if (group != null)
             {
                 alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
