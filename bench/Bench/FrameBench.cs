@@ -5,7 +5,10 @@ using Game.Boot;
 
 namespace Bench;
 
-/// <summary>One steady-state headless frame of the running game (boot objects alive, game scene entered).</summary>
+/// <summary>
+/// One steady-state headless frame of the running game in its game scene (boot objects, UI root, event system and
+/// backdrop alive). The allocation figure includes the 30 s autosave's record serialisation, spread over its frames.
+/// </summary>
 [MemoryDiagnoser]
 public class FrameBench
 {
@@ -24,7 +27,10 @@ public class FrameBench
             Clock = new ManualDeviceClock(new DateTime(2026, 6, 1, 12, 0, 0)),
             Seed = 1,
         });
-        for (var i = 0; i < 120; i++) _host.RunFrame(1f / 60f);
+        // Through the loading page into the game scene, then a second more so every start-up tween has settled.
+        for (var i = 0; i < 60 * 60 && _host.Scenes.ActiveSceneName != GameScenes.Game; i++) _host.RunFrame(1f / 60f);
+        if (_host.Scenes.ActiveSceneName != GameScenes.Game) throw new InvalidOperationException("the game scene was not reached");
+        for (var i = 0; i < 60; i++) _host.RunFrame(1f / 60f);
     }
 
     [Benchmark]
