@@ -38,10 +38,13 @@ public sealed class PrefabPool
     }
 
     /// <summary>
-    /// Makes a new instance of a template object. The UI layer installs the copy of its node trees; until then a
-    /// template cannot be copied and <see cref="Spawn"/> returns null (logged).
+    /// Makes a new instance of a template object. By default an object built from a page or effect template is copied
+    /// from the template node it came from; an object made otherwise cannot be copied and <see cref="Spawn"/> returns
+    /// null (logged). Replaceable for tests and tools.
     /// </summary>
-    public static Func<GameObject, GameObject?>? Instantiate { get; set; }
+    public static Func<GameObject, GameObject?>? Instantiate { get; set; } = DefaultInstantiate;
+
+    public static GameObject? DefaultInstantiate(GameObject prefab) => Engine.UI.Templates.UiTemplate.InstantiateLike(prefab);
 
     /// <summary>An instance of <paramref name="prefab"/>, reused when one is parked, placed at the given pose (world space) and switched on.</summary>
     public GameObject? Spawn(GameObject prefab, Vector3? position = null, Quaternion? rotation = null)
@@ -154,5 +157,6 @@ public sealed class PrefabPool
     {
         _inst = null;
         _instWorld = null;
+        Instantiate = DefaultInstantiate;
     }
 }

@@ -23,7 +23,7 @@ public sealed class ResourcesAndUtilTests : IDisposable
 
     public void Dispose()
     {
-        PrefabPool.Instantiate = null;
+        PrefabPool.ResetForTests();
         ResourceMgr.ResetForTests();
         TableMgr.ResetForTests();
         _env.Dispose();
@@ -336,5 +336,22 @@ public sealed class ResourcesAndUtilTests : IDisposable
         _env.Host.Pointer.Up(new Vector2(1, 1));
         _env.Step();
         Assert.Equal(tap ? 3 : 2, events.Count);
+    }
+
+    [Fact]
+    public void The_pool_copies_a_node_held_inside_a_template_from_its_template_node()
+    {
+        var template = Engine.UI.Templates.UiTemplate.Parse("UIPrefab/PoolTest", """
+            { "name": "page", "children": [
+              { "name": "earnings", "active": false, "children": [
+                { "name": "Text", "components": [ { "type": "Text", "text": "+$0" } ] } ] } ] }
+            """)!;
+        var page = template.Instantiate();
+        var held = page.Transform.Find("earnings")!.GameObject;
+        var copy = PoolHelper.Inst.Spawn(held);
+        Assert.NotNull(copy);
+        Assert.NotSame(held, copy);
+        Assert.Equal("+$0", copy!.Transform.Find("Text")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Null(PrefabPool.DefaultInstantiate(new GameObject("made in code")));
     }
 }

@@ -41,6 +41,20 @@ public sealed class UiTemplate
     /// </summary>
     public GameObject Instantiate(UiTemplateNode node, Transform? parent) => new UiTemplateBuilder(this).Build(parent, node);
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameObject, Origin> Origins = new();
+
+    private sealed record Origin(UiTemplate Template, UiTemplateNode Node);
+
+    /// <summary>
+    /// A fresh copy of an object that a template built (any node of it, with its subtree), made from the template
+    /// node it came from: how pools copy a node held inside a page. Null for objects no template made.
+    /// </summary>
+    public static GameObject? InstantiateLike(GameObject built, Transform? parent = null) =>
+        Origins.TryGetValue(built, out var o) ? o.Template.Instantiate(o.Node, parent) : null;
+
+    internal static void RecordOrigin(GameObject go, UiTemplate template, UiTemplateNode node) =>
+        Origins.AddOrUpdate(go, new Origin(template, node));
+
     /// <summary>Logs a warning about this template once, however many times it is instantiated.</summary>
     internal void WarnOnce(string message)
     {

@@ -33,6 +33,7 @@ internal sealed class UiTemplateBuilder(UiTemplate template)
 
     private void Fill(GameObject go, UiTemplateNode node)
     {
+        UiTemplate.RecordOrigin(go, Template, node);
         var rt = (RectTransform)go.Transform;
         if (node.Tag != null) go.Tag = node.Tag;
         if (node.Rect is { } r)
