@@ -13,7 +13,8 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private bool _dirty;
-    private double _lastWrite = double.NegativeInfinity;
+    private bool _failing;
+    private double _nextWrite = double.NegativeInfinity;
 
     public const string FileName = "prefs.json";
 
@@ -50,14 +51,15 @@ public sealed class PreferenceStore
         _dirty = true;
     }
 
-    /// <summary>Writes pending changes when some exist and a second has passed since the last write.</summary>
+    /// <summary>
+    /// Writes pending changes when some exist and a second has passed since the last write; after a failed write
+    /// the next try waits half a minute, so a folder that cannot be written does not flood the log.
+    /// </summary>
     public void FlushIfDue(double realNow)
     {
-        if (_dirty && realNow - _lastWrite >= 1.0)
-        {
-            _lastWrite = realNow;
-            Save();
-        }
+        if (!_dirty || realNow < _nextWrite) return;
+        Save();
+        _nextWrite = realNow + (_failing ? 30.0 : 1.0);
     }
 
     public void Save()
@@ -68,10 +70,14 @@ public sealed class PreferenceStore
             var json = JsonSerializer.Serialize(_values, PrefsJson.Options);
             AtomicFile.WriteAllText(_path, json);
             _dirty = false;
+            if (_failing) Log.Info($"preferences saved to {_path} again");
+            _failing = false;
         }
         catch (Exception e)
         {
-            Log.Error($"preferences could not be saved to {_path}: {e.Message}");
+            // One line when saving starts failing, not one per try.
+            if (!_failing) Log.Error($"preferences could not be saved to {_path}: {e.Message}");
+            _failing = true;
         }
     }
 

@@ -33,7 +33,12 @@ public static class GameApp
         ResetStatics();
         DemoMode = settings.Demo;
 
-        Directory.CreateDirectory(settings.DataDir);
+        try { Directory.CreateDirectory(settings.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still runs; every save then fails with its own log line and nothing is lost on screen.
+            Log.Error($"the data folder {settings.DataDir} cannot be made ({e.Message}); progress will not be saved");
+        }
         Application.PersistentDataPath = settings.DataDir;
         Application.Version = settings.Version;
         Application.Clock = settings.Clock ?? new SystemDeviceClock();

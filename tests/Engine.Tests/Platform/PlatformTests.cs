@@ -64,6 +64,22 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_written_logs_one_line_and_retries_slowly()
+    {
+        var blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "");
+        var prefs = new PreferenceStore(Path.Combine(blocker, "sub"));
+        using var log = Log.Capture();
+        for (var t = 0; t < 60; t++)
+        {
+            prefs.SetInt("clickCount", t);
+            prefs.FlushIfDue(t);
+        }
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.Equal(59, prefs.GetInt("clickCount")); // the values stay usable in memory
+    }
+
+    [Fact]
     public void Atomic_write_keeps_the_previous_file_as_backup()
     {
         var path = Path.Combine(_dir, "save.data");

@@ -163,4 +163,19 @@ public class BootTests
         Assert.Equal(GameScenes.Game, env.Host.Scenes.ActiveSceneName);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(Path.GetFileNameWithoutExtension(missing)));
     }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_logged_and_the_game_runs_on()
+    {
+        using var env = new TestEnvironment();
+        var blocker = Path.Combine(env.DataDir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        using var log = Log.Capture();
+        GameApp.Start(new GameLaunchSettings { AssetsRoot = TestEnvironment.AssetsRoot, DataDir = Path.Combine(blocker, "save"), Clock = env.Clock }, env.Host);
+        env.Step(10 * 10, 0.1f);
+        env.Host.Quit();
+        StorageTool.Flush();
+        Assert.Equal(GameScenes.Game, env.Host.Scenes.ActiveSceneName);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("data folder"));
+    }
 }
