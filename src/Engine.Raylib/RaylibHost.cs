@@ -150,8 +150,10 @@ public sealed class RaylibHost : IDisposable
     private void Render()
     {
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        RL.DrawRectangleRec(_viewport, Background);
+        // One full-window fill when the canvas covers the window; black bars and the canvas colour otherwise.
+        var fills = _viewport.X > 0 || _viewport.Y > 0;
+        RL.ClearBackground(fills ? Raylib_cs.Color.Black : Background);
+        if (fills) RL.DrawRectangleRec(_viewport, Background);
         try { DrawCanvas?.Invoke(PixelScale, new Vector2(_viewport.X, _viewport.Y)); }
         catch (Exception e) { Log.Exception(e, "drawing the canvas"); }
         CoverBars();
