@@ -30,7 +30,7 @@ test -s "$data/PlayerData.data" || { cat "$out/run1.log"; echo "no saved record 
 # the second run starts from the record the first one saved.
 diamonds() { python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["record"]["iOwnDiamond"])' "$data/PlayerData.data"; }
 for n in 1 2; do
-  run --frames 720 --demo --screenshot 700:"$out/demo$n.png" > "$out/demo$n.log" 2>&1 || { cat "$out/demo$n.log"; echo "demo run $n failed"; exit 1; }
+  run --frames 1020 --demo --screenshot 1010:"$out/demo$n.png" > "$out/demo$n.log" 2>&1 || { cat "$out/demo$n.log"; echo "demo run $n failed"; exit 1; }
   if grep -q "readPlayerData Error" "$out/demo$n.log"; then cat "$out/demo$n.log"; echo "the saved record did not load"; exit 1; fi
 done
 python3 tools/ci/check_png.py "$out/demo2.png" 3

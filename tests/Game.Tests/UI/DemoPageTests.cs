@@ -20,7 +20,7 @@ public class DemoPageTests
 
         var sawTip = false;
         var sawHint = false;
-        for (var i = 0; i < 80; i++)
+        for (var i = 0; i < 130; i++)
         {
             env.Step(1, 0.1f);
             sawTip |= PageMgr.allPages.TryGetValue(nameof(UITips), out var tip) && tip.isActived;

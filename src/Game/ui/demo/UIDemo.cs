@@ -19,8 +19,8 @@ public sealed class UIDemo : UIPage
     public const string TemplatePath = "UIPrefab/UIDemo";
     public const string ListTemplatePath = "UIPrefab/DemoLoopList";
 
-    /// <summary>Seconds after opening at which the tour shows the tip, the hint, coins and diamonds.</summary>
-    public static readonly float[] TourTimes = [1.0f, 2.5f, 4.0f, 6.5f];
+    /// <summary>Seconds after opening at which the tour shows the tip, the hint, coins and diamonds (one at a time).</summary>
+    public static readonly float[] TourTimes = [1.0f, 4.5f, 8.5f, 11.0f];
 
     private const float ListScale = 0.74f;
 
