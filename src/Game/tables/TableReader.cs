@@ -66,51 +66,33 @@ public static class TableReader
     public static string GetStringFromTable(string tableName, int RowIndex, string CellName) =>
         TryGetCell(tableName, RowIndex, CellName, out _, out var text, out _) ? text : "";
 
-    public static int GetIntFromTable(string tableName, int RowIndex, string CellName)
-    {
-        if (!TryGetCell(tableName, RowIndex, CellName, out var table, out var text, out var source)) return 0;
-        var status = TableNumbers.ParseIntCut(text, out var value);
-        Check(status, table, source, CellName, text, "a whole number", value);
-        return value;
-    }
+    public static int GetIntFromTable(string tableName, int RowIndex, string CellName) =>
+        ReadNumber<int>(tableName, RowIndex, CellName, TableNumbers.ParseIntCut, "a whole number");
 
-    public static long GetLongFromTable(string tableName, int RowIndex, string CellName)
-    {
-        if (!TryGetCell(tableName, RowIndex, CellName, out var table, out var text, out var source)) return 0;
-        var status = TableNumbers.ParseLongCut(text, out var value);
-        Check(status, table, source, CellName, text, "a whole number", value);
-        return value;
-    }
+    public static long GetLongFromTable(string tableName, int RowIndex, string CellName) =>
+        ReadNumber<long>(tableName, RowIndex, CellName, TableNumbers.ParseLongCut, "a whole number");
 
-    public static ulong GetuLongFromTable(string tableName, int RowIndex, string CellName)
-    {
-        if (!TryGetCell(tableName, RowIndex, CellName, out var table, out var text, out var source)) return 0;
-        var status = TableNumbers.ParseULongCut(text, out var value);
-        Check(status, table, source, CellName, text, "a whole number", value);
-        return value;
-    }
+    public static ulong GetuLongFromTable(string tableName, int RowIndex, string CellName) =>
+        ReadNumber<ulong>(tableName, RowIndex, CellName, TableNumbers.ParseULongCut, "a whole number");
 
-    public static float GetSingleFromTable(string tableName, int RowIndex, string CellName)
-    {
-        if (!TryGetCell(tableName, RowIndex, CellName, out var table, out var text, out var source)) return 0f;
-        var status = TableNumbers.ParseFloat(text, out var value);
-        Check(status, table, source, CellName, text, "a number", value);
-        return value;
-    }
+    public static float GetSingleFromTable(string tableName, int RowIndex, string CellName) =>
+        ReadNumber<float>(tableName, RowIndex, CellName, TableNumbers.ParseFloat, "a number");
 
-    public static double GetNumberFromTable(string tableName, int RowIndex, string CellName)
-    {
-        if (!TryGetCell(tableName, RowIndex, CellName, out var table, out var text, out var source)) return 0d;
-        var status = TableNumbers.ParseDouble(text, out var value);
-        Check(status, table, source, CellName, text, "a number", value);
-        return value;
-    }
+    public static double GetNumberFromTable(string tableName, int RowIndex, string CellName) =>
+        ReadNumber<double>(tableName, RowIndex, CellName, TableNumbers.ParseDouble, "a number");
 
-    public static decimal GetDecimalFromTable(string tableName, int RowIndex, string CellName)
+    public static decimal GetDecimalFromTable(string tableName, int RowIndex, string CellName) =>
+        ReadNumber<decimal>(tableName, RowIndex, CellName, TableNumbers.ParseDecimal, "an amount");
+
+    private delegate NumberStatus NumberParser<T>(string text, out T value);
+
+    /// <summary>A cell by row position read as a number: 0 when the cell is missing, 0 and one log line when it holds no number.</summary>
+    private static T ReadNumber<T>(string tableName, int RowIndex, string CellName, NumberParser<T> parse, string expected)
+        where T : struct
     {
-        if (!TryGetCell(tableName, RowIndex, CellName, out var table, out var text, out var source)) return 0m;
-        var status = TableNumbers.ParseDecimal(text, out var value);
-        Check(status, table, source, CellName, text, "an amount", value);
+        if (!TryGetCell(tableName, RowIndex, CellName, out var table, out var text, out var source)) return default;
+        var status = parse(text, out var value);
+        Check(status, table, source, CellName, text, expected, value);
         return value;
     }
 
