@@ -2,7 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
 using Engine.UI.Layout;
+using Game.Events;
 
 namespace Bench;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Game.Boot;
+using Game.Common;
 
 namespace Bench;
 

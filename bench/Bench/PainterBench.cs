@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Graphics;
 using Engine.Graphics.Painting;
+using Engine.UI.Graphics;
 using Game.Art;
 
 namespace Bench;

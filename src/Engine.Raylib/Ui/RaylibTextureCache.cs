@@ -1,6 +1,7 @@
 using Engine.Graphics;
-using Raylib_cs;
+using Engine.UI.Graphics;
 using RL = Raylib_cs.Raylib;
+using Raylib_cs;
 
 namespace Engine.Raylib.Ui;
 

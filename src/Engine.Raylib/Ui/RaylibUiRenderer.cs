@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.UI.Drawing;
-using Raylib_cs;
+using Engine.UI.Graphics;
 using RL = Raylib_cs.Raylib;
+using Raylib_cs;
 using UiColor = Engine.Graphics.Color;
 
 namespace Engine.Raylib.Ui;

@@ -31,6 +31,9 @@ public sealed class World
 
     public GameClock Clock { get; }
     public RoutineScheduler Routines { get; }
+
+    /// <summary>The run's services: managers and caches that live as long as this world.</summary>
+    public ServiceRegistry Services { get; } = new();
     public IReadOnlyList<GameObject> Roots => _roots;
 
     /// <summary>Handle of the scene that new roots belong to; the scene manager advances it on each load.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.UI;
 using Engine.UI.Drawing;
+using Engine.UI.Graphics;
 
 namespace Engine.Particles;
 

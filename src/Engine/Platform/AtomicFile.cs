@@ -1,3 +1,5 @@
+using Engine.UI.Graphics;
+
 namespace Engine.Platform;
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using Engine.Graphics;
+using Engine.UI.Graphics;
 
 namespace Engine.Tests.Graphics;
 

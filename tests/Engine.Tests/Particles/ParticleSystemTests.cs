@@ -6,6 +6,7 @@ using Engine.Particles;
 using Engine.Tests.UI;
 using Engine.UI;
 using Engine.UI.Drawing;
+using Engine.UI.Graphics;
 
 namespace Engine.Tests.Particles;
 

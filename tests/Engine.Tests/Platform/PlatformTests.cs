@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Resources;
+using Engine.UI.Graphics;
 
 namespace Engine.Tests.Platform;
 

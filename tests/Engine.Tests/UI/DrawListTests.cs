@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
 using Engine.UI.Drawing;
+using Engine.UI.Graphics;
 
 namespace Engine.Tests.UI;
 

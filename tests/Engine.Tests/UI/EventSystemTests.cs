@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Controls;
 using Engine.UI.Events;
+using Engine.UI.Graphics;
 
 namespace Engine.Tests.UI;
 

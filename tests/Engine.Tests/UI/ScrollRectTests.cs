@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
 
 namespace Engine.Tests.UI;
 

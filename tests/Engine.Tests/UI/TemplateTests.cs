@@ -4,6 +4,8 @@ using Engine.Diagnostics;
 using Engine.Graphics;
 using Engine.Resources;
 using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
 using Engine.UI.Templates;
 
 namespace Engine.Tests.UI;

@@ -2,8 +2,11 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Game.Boot;
+using Game.Common;
+using Game.Events;
 using Game.Player;
 using Game.Tests.Support;
+using Game.Timers;
 
 namespace Game.Tests.Boot;
 

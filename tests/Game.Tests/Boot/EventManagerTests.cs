@@ -1,4 +1,5 @@
 using Game.Boot;
+using Game.Events;
 using Game.Tests.Support;
 
 namespace Game.Tests.Boot;

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Game.Boot;
+using Game.Events;
 using Game.Tests.Support;
 using Game.UI;
 

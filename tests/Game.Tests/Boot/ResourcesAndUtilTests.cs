@@ -3,7 +3,11 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Particles;
 using Engine.UI;
+using Engine.UI.Graphics;
 using Game.Boot;
+using Game.Common;
+using Game.Input;
+using Game.Pooling;
 using Game.Tables;
 using Game.Tests.Support;
 
@@ -351,7 +355,7 @@ public sealed class ResourcesAndUtilTests : IDisposable
         var copy = PoolHelper.Inst.Spawn(held);
         Assert.NotNull(copy);
         Assert.NotSame(held, copy);
-        Assert.Equal("+$0", copy!.Transform.Find("Text")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal("+$0", copy!.Transform.Find("Text")!.GameObject.GetComponent<Engine.UI.Graphics.Text>()!.Value);
         Assert.Null(PrefabPool.DefaultInstantiate(new GameObject("made in code")));
     }
 }

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Game.Boot;
 using Game.Tests.Support;
+using Game.Timers;
 
 namespace Game.Tests.Boot;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Engine.UI.Graphics;
 using Game.Tests.Support;
 
 namespace Game.Tests.Content;

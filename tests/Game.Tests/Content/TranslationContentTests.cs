@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Engine.UI.Graphics;
 using Game.Tests.Support;
 
 namespace Game.Tests.Content;

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
 using Game.Boot;
+using Game.Common;
 using Game.Tests.Support;
 
 namespace Game.Tests.Merge;

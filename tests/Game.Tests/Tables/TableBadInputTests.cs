@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.UI.Graphics;
 using Game.Tables;
 
 namespace Game.Tests.Tables;

@@ -1,4 +1,5 @@
 using Game.Boot;
+using Game.Common;
 using Game.Tests.Support;
 using Game.UI;
 using Game.UI.Demo;

@@ -2,8 +2,11 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Resources;
 using Engine.UI;
+using Engine.UI.Controls;
 using Engine.UI.Events;
+using Engine.UI.Graphics;
 using Engine.UI.Templates;
+using Game.Events;
 using Game.Tests.Support;
 using Game.UI.Loop;
 

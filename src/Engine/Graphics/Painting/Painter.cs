@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Engine.UI.Graphics;
 
 namespace Engine.Graphics.Painting;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Graphics;
+using Engine.UI.Graphics;
 
 namespace Engine.UI.Drawing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Graphics;
+using Engine.UI.Graphics;
 
 namespace Engine.UI.Drawing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Engine.UI.Graphics;
 
 namespace Engine.UI.Templates;
 

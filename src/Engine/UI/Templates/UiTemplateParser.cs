@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Diagnostics;
+using Engine.UI.Graphics;
 
 namespace Engine.UI.Templates;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Graphics;
+using Engine.UI.Controls;
 using Engine.UI.Events;
+using Engine.UI.Graphics;
 using Engine.UI.Layout;
 
 namespace Engine.UI.Templates;

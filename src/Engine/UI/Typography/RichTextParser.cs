@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine.Graphics;
+using Engine.UI.Graphics;
 
 namespace Engine.UI.Typography;
 

@@ -1,4 +1,5 @@
 using Engine.Graphics;
+using Engine.UI.Graphics;
 
 namespace Engine.UI.Typography;
 

@@ -2,8 +2,11 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Engine.UI.Events;
+using Engine.UI.Graphics;
+using Game.Events;
 using Game.Tests.Support;
 using Game.UI.Tween;
+using Game.UI.Widgets;
 
 namespace Game.Tests.UI.Tween;
 

@@ -2,8 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
+using Engine.UI.Graphics;
 using Game.Tests.Support;
 using Game.UI.Tween;
+using Game.UI.Widgets;
 
 namespace Game.Tests.UI.Tween;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI.Controls;
 using Game.Tests.Support;
 using Game.UI.Tween;
 using Game.UI.Tween.AnimationOrTween;

@@ -1,0 +1,49 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Engine.Core;
+
+/// <summary>
+/// The per-run services of one world, one instance per type. Everything that lives for a run (managers, caches,
+/// the game's fixed accessors) is kept here instead of in static fields, so a new host starts with none of the
+/// previous run's state and nothing has to be reset by hand.
+/// </summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> _services = [];
+
+    /// <summary>The service of type <typeparamref name="T"/>, made with its parameterless constructor on first use.</summary>
+    public T GetOrAdd<T>() where T : class, new() => GetOrAdd(static () => new T());
+
+    /// <summary>The service of type <typeparamref name="T"/>, made by <paramref name="create"/> on first use.</summary>
+    public T GetOrAdd<T>(Func<T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var made = create();
+        // The factory may have registered the service itself (a component registering in Awake).
+        if (_services.TryGetValue(typeof(T), out existing)) return (T)existing;
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public bool TryGet<T>([NotNullWhen(true)] out T? service) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s))
+        {
+            service = (T)s;
+            return true;
+        }
+        service = null;
+        return false;
+    }
+
+    /// <summary>Registers <paramref name="service"/> as the one of its type, replacing any earlier one.</summary>
+    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>Removes the service of type <typeparamref name="T"/>, but only if it is still <paramref name="expected"/>.</summary>
+    public bool Remove<T>(T expected) where T : class =>
+        _services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, expected) && _services.Remove(typeof(T));
+
+    public bool Remove<T>() where T : class => _services.Remove(typeof(T));
+
+    public int Count => _services.Count;
+}

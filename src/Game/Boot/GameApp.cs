@@ -1,0 +1,109 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Platform;
+using Engine.Resources;
+using Game.Audio;
+using Game.Common;
+using Game.Events;
+using Game.Input;
+using Game.Pooling;
+using Game.Stage;
+using Game.Timers;
+using Game.UI;
+
+namespace Game.Boot;
+
+/// <summary>Where the game runs from and what it may assume about the machine.</summary>
+public sealed record GameLaunchSettings
+{
+    public required string AssetsRoot { get; init; }
+    public required string DataDir { get; init; }
+    public IDeviceClock? Clock { get; init; }
+    public bool Offline { get; init; }
+    public int? Seed { get; init; }
+    public string Version { get; init; } = "1.0.0";
+
+    /// <summary>Opens the developer's demonstration page in the game scene.</summary>
+    public bool Demo { get; init; }
+}
+
+/// <summary>
+/// Wires the game onto an engine host: platform services, resources, preferences and the two scenes,
+/// then enters the loading scene. The desktop program and the test harness both start the game here.
+/// </summary>
+public static class GameApp
+{
+    public static EngineHost Start(GameLaunchSettings settings, EngineHost? host = null)
+    {
+        host ??= new EngineHost();
+        host.MakeCurrent();
+        ResetStatics();
+        DemoMode = settings.Demo;
+
+        try { Directory.CreateDirectory(settings.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still runs; every save then fails with its own log line and nothing is lost on screen.
+            Log.Error($"the data folder {settings.DataDir} cannot be made ({e.Message}); progress will not be saved");
+        }
+        Application.PersistentDataPath = settings.DataDir;
+        Application.Version = settings.Version;
+        Application.Clock = settings.Clock ?? new SystemDeviceClock();
+        Application.Network = new FixedReachability(settings.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork);
+        GameRandom.Seed(settings.Seed);
+
+        Resources.Store = new ResourceStore(settings.AssetsRoot);
+        Art.ArtCatalog.RegisterAll(Resources.Store);
+        GameTemplateComponents.RegisterAll();
+        Tables.TableMgr.IsInAlphaDateTime = static () => LoadingMgr._isInAlphaDateTime;
+        PlayerPrefs.Store = new PreferenceStore(settings.DataDir);
+        host.FrameEnded += () => PlayerPrefs.Store.FlushIfDue(host.Clock.RealtimeSinceStartup);
+
+        host.Scenes.Register(GameScenes.Loading, BuildLoadingScene);
+        host.Scenes.Register(GameScenes.Game, BuildGameScene);
+        host.Scenes.LoadScene(GameScenes.Loading);
+        return host;
+    }
+
+    /// <summary>True when the run was started to show the demonstration page.</summary>
+    public static bool DemoMode { get; private set; }
+
+    /// <summary>Writes what is still pending (preferences, the last record save) before the process ends.</summary>
+    public static void Shutdown()
+    {
+        PlayerPrefs.Save();
+        Player.StorageTool.Flush();
+    }
+
+    private static void BuildLoadingScene()
+    {
+        new GameObject("LoadingMgr").AddComponent<LoadingMgr>();
+    }
+
+    private static void BuildGameScene()
+    {
+        GameSceneBackdrop.Build();
+        new GameObject("GameInit").AddComponent<GameInit>();
+    }
+
+    /// <summary>Clears every run-long singleton so a new run (or test) starts clean.</summary>
+    internal static void ResetStatics()
+    {
+        Player.StorageTool.Flush();
+        LoadingMgr.ResetForTests();
+        GameInit.ResetForTests();
+        SceneMgr.ResetForTests();
+        GameGlobalData.ResetForTests();
+        Tables.TableMgr.ResetForTests();
+        EventManager.ResetForTests();
+        TimerMgr.ResetForTests();
+        SoundMgr.ResetForTests();
+        PageMgr.ResetForTests();
+        UIRoot.ResetForTests();
+        ResourceMgr.ResetForTests();
+        PoolHelper.ResetForTests();
+        PrefabPool.ResetForTests();
+        TouchTool.ResetForTests();
+        Global.gPlayerData = new Player.PlayerData();
+    }
+}

@@ -1,0 +1,120 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Platform;
+using Game.Audio;
+using Game.Common;
+using Game.Events;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Boot;
+
+/// <summary>
+/// Lives in the game scene for the whole run: counts the record's countdowns down every frame, raising
+/// an event as each reaches zero, and saves the record when the app is paused, loses focus or quits,
+/// and every <see cref="AutoSaveInterval"/> seconds of play so a crash loses little.
+/// </summary>
+public sealed class GameInit : MonoBehaviour
+{
+    public static GameInit? g_Init;
+
+    /// <summary>Seconds of play between two automatic saves.</summary>
+    public const float AutoSaveInterval = 30f;
+
+    private float _sinceSave;
+
+    protected override void Awake()
+    {
+        if (!Component.IsAlive(g_Init))
+        {
+            GameObject.Name = "GameInit";
+            g_Init = this;
+            GameObject.DontDestroyOnLoad(GameObject);
+        }
+        else
+        {
+            GameObject.DestroyImmediate(GameObject);
+        }
+        PageMgr.ClosePage<UILoading>();
+    }
+
+    protected override void Start()
+    {
+        SoundMgr.GetInstance().Init(Transform);
+        var record = Global.gPlayerData;
+        if (!record.NewBag) record.NewBag = true;
+        if (GameApp.DemoMode) PageMgr.ShowPage<UI.Demo.UIDemo>();
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        TickCountdowns(Global.gPlayerData, dt);
+
+        _sinceSave += Time.UnscaledDeltaTime;
+        if (_sinceSave >= AutoSaveInterval) SaveNow("autosave");
+    }
+
+    /// <summary>Counts each running countdown down by <paramref name="dt"/> and raises its event once when it reaches zero.</summary>
+    internal static void TickCountdowns(PlayerData p, float dt)
+    {
+        p.fFreeGetCarTime = Tick(p.fFreeGetCarTime, dt, EventEnum.RefreshShopRedPoint);
+        p.FreeBonusTime = Tick(p.FreeBonusTime, dt, EventEnum.FreeBonusTime);
+        p.Money5Time = Tick(p.Money5Time, dt, EventEnum.Refresh_5_SpeedUp);
+        p.ShowFreeBonusTime = Tick(p.ShowFreeBonusTime, dt, EventEnum.ShowFreeBonusTime);
+        if (p.speedUp != null) p.speedUp.durationTime = Tick(p.speedUp.durationTime, dt, EventEnum.StopSpeedUp);
+        p.SpinFreeTime = Tick(p.SpinFreeTime, dt, EventEnum.SpinTimeComplete);
+    }
+
+    private static float Tick(float value, float dt, string eventAtZero)
+    {
+        if (value <= 0) return value;
+        value -= dt;
+        if (value > 0) return value;
+        EventManager.Trigger(eventAtZero);
+        return 0;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        Log.Info($"OnApplicationPause {paused}");
+        if (paused)
+        {
+            SaveNow("pause");
+        }
+        else
+        {
+            EventManager.Trigger(EventEnum.RefreshLineReward);
+        }
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) SaveNow("focus lost");
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        SaveNow("quit");
+        StorageTool.Flush();
+    }
+
+    private void SaveNow(string why)
+    {
+        _sinceSave = 0;
+        var record = Global.gPlayerData;
+        record.LastOffLineTime = Application.Clock.Now;
+        Log.Info($"saving the record ({why})");
+        record.SaveData();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (g_Init == this) g_Init = null;
+    }
+
+    internal static void ResetForTests()
+    {
+        g_Init = null;
+    }
+}

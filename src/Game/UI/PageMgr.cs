@@ -1,0 +1,228 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Game.Ads;
+using Game.Boot;
+using Game.Common;
+
+namespace Game.UI;
+
+/// <summary>
+/// Creates each page once, shows and closes pages by type and keeps the back stack. Pages and their UI instances
+/// live for the whole run; a hidden page is deactivated, never freed.
+/// </summary>
+public static class PageMgr
+{
+    /// <summary>From this player level on, closing a page may ask for an interstitial.</summary>
+    public const int InterstitialMinPlayerLevel = 15;
+
+    /// <summary>A roll in 0..99 at or above this asks for the interstitial (a one-in-five chance).</summary>
+    public const int InterstitialRollThreshold = 80;
+
+    private static Dictionary<string, UIPage>? m_allPages;
+    private static List<UIPage>? m_currentPageNodes;
+    private static World? s_world;
+
+    /// <summary>Loads a page's UI asset by resource path, at once.</summary>
+    public static Func<string, object?>? delegateSyncLoadUI;
+
+    /// <summary>Loads a page's UI asset by resource path and hands it to the completion when ready.</summary>
+    public static Action<string, Action<object?>>? delegateAsyncLoadUI;
+
+    /// <summary>Every page ever shown, by page name.</summary>
+    public static Dictionary<string, UIPage> allPages
+    {
+        get
+        {
+            EnsureWorld();
+            return m_allPages ??= new Dictionary<string, UIPage>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>The back stack, last element on top.</summary>
+    public static List<UIPage> currentPageNodes
+    {
+        get
+        {
+            EnsureWorld();
+            return m_currentPageNodes ??= [];
+        }
+    }
+
+    // ---- showing ------------------------------------------------------------------------------
+
+    public static void ShowPage<T>() where T : UIPage, new() => ShowPage<T>(null, null, false);
+
+    public static void ShowPage<T>(object? pageData) where T : UIPage, new() => ShowPage<T>(null, pageData, false);
+
+    public static void ShowPage<T>(Action? callback) where T : UIPage, new() => ShowPage<T>(callback, null, true);
+
+    public static void ShowPage<T>(Action? callback, object? pageData) where T : UIPage, new() => ShowPage<T>(callback, pageData, true);
+
+    public static void ShowPage<T>(Action? callback, object? pageData, bool isAsync) where T : UIPage, new()
+    {
+        EnsureWorld();
+        var pageName = typeof(T).Name;
+        var page = m_allPages != null && m_allPages.TryGetValue(pageName, out var registered) ? registered : new T();
+        ShowPage(pageName, page, callback, pageData, isAsync);
+    }
+
+    public static void ShowPage(string pageName, UIPage? pageInstance) => ShowPage(pageName, pageInstance, null, null, false);
+
+    public static void ShowPage(string pageName, UIPage? pageInstance, object? pageData) =>
+        ShowPage(pageName, pageInstance, null, pageData, false);
+
+    public static void ShowPage(string pageName, UIPage? pageInstance, Action? callback) =>
+        ShowPage(pageName, pageInstance, callback, null, true);
+
+    public static void ShowPage(string pageName, UIPage? pageInstance, Action? callback, object? pageData) =>
+        ShowPage(pageName, pageInstance, callback, pageData, true);
+
+    private static void ShowPage(string pageName, UIPage? pageInstance, Action? callback, object? pageData, bool isAsync)
+    {
+        if (string.IsNullOrEmpty(pageName) || pageInstance == null)
+        {
+            Log.Error("[UI] show page error with :" + pageName + " maybe null instance.");
+            return;
+        }
+        EnsureWorld();
+        m_allPages ??= new Dictionary<string, UIPage>(StringComparer.Ordinal);
+        if (m_allPages.TryGetValue(pageName, out var registered)) pageInstance = registered;
+        else m_allPages.Add(pageName, pageInstance);
+
+        var page = pageInstance;
+        if (page.isActive())
+        {
+            // A page already on screen shown again only takes the new data; without data it is left alone.
+            if (pageData != null)
+            {
+                page.m_data = pageData;
+                page.Refresh();
+            }
+            return;
+        }
+
+        page.m_data = pageData;
+        if (isAsync) page.Show(callback);
+        else page.Show();
+    }
+
+    // ---- closing ------------------------------------------------------------------------------
+
+    public static void ClosePage<T>() where T : UIPage => ClosePage(typeof(T).Name);
+
+    public static void ClosePage(string pageName)
+    {
+        EnsureWorld();
+        if (pageName == null || m_allPages == null || !m_allPages.TryGetValue(pageName, out var page)) return;
+        ClosePage(page);
+    }
+
+    public static void ClosePage(UIPage? target)
+    {
+        if (target == null) return;
+        EnsureWorld();
+        var nodes = m_currentPageNodes;
+
+        if (!target.isActive())
+        {
+            nodes?.Remove(target);
+            return;
+        }
+
+        if (nodes is { Count: > 0 } && ReferenceEquals(nodes[^1], target))
+        {
+            nodes.RemoveAt(nodes.Count - 1);
+            if (nodes.Count > 0)
+            {
+                ShowBelowThenHide(nodes[^1], target);
+                return;
+            }
+        }
+        else if (CheckIfNeedBack(target))
+        {
+            nodes?.Remove(target);
+        }
+
+        target.Hide();
+        MaybeShowInterstitial();
+    }
+
+    /// <summary>Closes the page on top of the back stack and shows the one below it again.</summary>
+    public static void ClosePage()
+    {
+        EnsureWorld();
+        var nodes = m_currentPageNodes;
+        if (nodes == null || nodes.Count < 2) return;
+        var closing = nodes[^1];
+        nodes.RemoveAt(nodes.Count - 1);
+        ShowBelowThenHide(nodes[^1], closing);
+    }
+
+    private static void ShowBelowThenHide(UIPage below, UIPage closing)
+    {
+        if (below.isAsyncUI)
+        {
+            ShowPage(below.name, below, closing.Hide, null, true);
+            return;
+        }
+        ShowPage(below.name, below);
+        closing.Hide();
+    }
+
+    private static void MaybeShowInterstitial()
+    {
+        if (!Component.IsAlive(GameInit.g_Init)) return;
+        if (Global.gPlayerData.m_iPlayerLv < InterstitialMinPlayerLevel) return;
+        if (GameRandom.Range(0, 100) < InterstitialRollThreshold) return;
+        ThirdPartMgr.GetInstance().ShowInterstitialAd(null);
+    }
+
+    // ---- back stack ---------------------------------------------------------------------------
+
+    /// <summary>Puts a page on top of the back stack (moving it there when it is already in it).</summary>
+    public static void PopNode(UIPage? page)
+    {
+        EnsureWorld();
+        m_currentPageNodes ??= [];
+        if (page == null)
+        {
+            Log.Error("[UI] page popup is null.");
+            return;
+        }
+        if (!CheckIfNeedBack(page)) return;
+        m_currentPageNodes.Remove(page);
+        m_currentPageNodes.Add(page);
+    }
+
+    public static void ClearNodes()
+    {
+        EnsureWorld();
+        m_currentPageNodes?.Clear();
+    }
+
+    /// <summary>Only animated pages of the normal layer take part in the back stack.</summary>
+    public static bool CheckIfNeedBack(UIPage? page) =>
+        page != null && page.type == UIType.Normal && page.mode != UIMode.DoNothing;
+
+    // ---- run lifetime -------------------------------------------------------------------------
+
+    // Pages hold objects of one world; a fresh host (a new run or test) starts with no pages.
+    private static void EnsureWorld()
+    {
+        if (ReferenceEquals(s_world, World.Current)) return;
+        Clear();
+    }
+
+    private static void Clear()
+    {
+        m_allPages = null;
+        m_currentPageNodes = null;
+        delegateSyncLoadUI = null;
+        delegateAsyncLoadUI = null;
+        s_world = World.Current;
+        UIBind.ResetForTests();
+    }
+
+    /// <summary>Forgets every page, the back stack and the loaders, and ties the manager to the running world.</summary>
+    internal static void ResetForTests() => Clear();
+}

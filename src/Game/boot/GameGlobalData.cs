@@ -1,9 +1,0 @@
-namespace Game.Boot;
-
-/// <summary>Statics of the tower stage game; the stage code sets and reads them.</summary>
-public static class GameGlobalData
-{
-    public static GameState GameState { get; set; } = GameState.None;
-
-    internal static void ResetForTests() => GameState = GameState.None;
-}

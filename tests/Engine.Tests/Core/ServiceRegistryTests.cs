@@ -1,0 +1,53 @@
+using Engine.Core;
+using Xunit;
+
+namespace Engine.Tests.Core;
+
+public sealed class ServiceRegistryTests
+{
+    private sealed class Counter
+    {
+        public int Value;
+    }
+
+    [Fact]
+    public void A_service_is_made_once_per_registry_and_not_shared_between_worlds()
+    {
+        var a = new World(new GameClock());
+        var b = new World(new GameClock());
+        a.Services.GetOrAdd<Counter>().Value = 5;
+
+        Assert.Same(a.Services.GetOrAdd<Counter>(), a.Services.GetOrAdd<Counter>());
+        Assert.Equal(5, a.Services.GetOrAdd<Counter>().Value);
+        Assert.Equal(0, b.Services.GetOrAdd<Counter>().Value);
+    }
+
+    [Fact]
+    public void A_factory_that_registers_the_service_itself_keeps_that_instance()
+    {
+        var registry = new ServiceRegistry();
+        var own = new Counter { Value = 1 };
+        var got = registry.GetOrAdd(() =>
+        {
+            registry.Set(own);
+            return new Counter { Value = 2 };
+        });
+        Assert.Same(own, got);
+    }
+
+    [Fact]
+    public void Remove_with_an_expected_instance_leaves_a_newer_one_alone()
+    {
+        var registry = new ServiceRegistry();
+        var old = new Counter();
+        var newer = new Counter();
+        registry.Set(old);
+        registry.Set(newer);
+
+        Assert.False(registry.Remove(old));
+        Assert.True(registry.TryGet<Counter>(out var still));
+        Assert.Same(newer, still);
+        Assert.True(registry.Remove(newer));
+        Assert.False(registry.TryGet<Counter>(out _));
+    }
+}
