@@ -16,6 +16,16 @@ public sealed class ThirdPartMgr
 
     public static ThirdPartMgr GetInstance() => s_instance ??= new ThirdPartMgr();
 
+    /// <summary>
+    /// Asks for a rewarded video. <paramref name="onRewardAdBack"/> receives true when the reward is earned and false
+    /// when the request fails; with no network in this build it always fails.
+    /// </summary>
+    public void ShowRewardedAd(Action<bool>? onRewardAdBack, Action? startLoadCallBack = null)
+    {
+        Log.Info("ShowRewardedAd: no ad network in this build; nothing shown");
+        onRewardAdBack?.Invoke(false);
+    }
+
     /// <summary>Requests an interstitial. Nothing covers the screen, so <paramref name="onAdClose"/> (if any) runs at once.</summary>
     public void ShowInterstitialAd(Action? onAdClose)
     {
