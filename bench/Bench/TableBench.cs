@@ -22,7 +22,6 @@ public class TableBench
         Log.SetSinks();
         var root = Resources.DefaultAssetsRoot;
         Resources.Store = new ResourceStore(root);
-        TableMgr.ResetForTests();
         foreach (var name in TableMgr.GetInstance().TableNameList)
         {
             var path = Path.Combine(root, "Data", name + ".txt");
@@ -42,10 +41,6 @@ public class TableBench
     [Benchmark]
     public int LoadAndReadEveryRow()
     {
-        TableMgr.ResetForTests();
         return TableMgr.GetInstance().LoadAllTables().LoadedTables.Count;
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => TableMgr.ResetForTests();
 }

@@ -21,12 +21,23 @@ public sealed class EngineHost
     public EngineHost(GameClock? clock = null)
     {
         Clock = clock ?? new GameClock();
-        World = new World(Clock);
+        World = new World(Clock) { Host = this };
         Scenes = new SceneManager(World);
+        // The host's parts are services of its world, so the engine's facades find them through the current world.
+        World.Services.Set(Scenes);
+        World.Services.Set(Pointer);
+        World.Services.Set(Tweens);
         MakeCurrent();
     }
 
-    public static EngineHost? Current { get; private set; }
+    /// <summary>The host of the current world (see <see cref="MakeCurrent"/>); null when none was made current.</summary>
+    public static EngineHost? Current => World.Current.Host;
+
+    /// <summary>
+    /// Everything that lives for one run: resources, preferences, platform settings, audio, UI metrics and templates,
+    /// and the game's managers. Each engine facade reads its object from here.
+    /// </summary>
+    public ServiceRegistry Services => World.Services;
 
     public GameClock Clock { get; }
     public World World { get; }
@@ -49,16 +60,12 @@ public sealed class EngineHost
     public bool HasFocus { get; private set; } = true;
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Points the engine's static facades (time, world) at this host.</summary>
-    public void MakeCurrent()
-    {
-        Current = this;
-        World.Current = World;
-        Time.Clock = Clock;
-        SceneManagerFacade.Instance = Scenes;
-        Input.PointerInput.Current = Pointer;
-        Tweening.TweenManager.Instance = Tweens;
-    }
+    /// <summary>
+    /// Makes this host's world the current one for the calling flow (thread or async flow). It is the one switch:
+    /// every static facade (time, scenes, pointer, tweens, resources, preferences, platform, audio, UI metrics and
+    /// templates, and the game's managers) reads from the current world's <see cref="Services"/>.
+    /// </summary>
+    public void MakeCurrent() => World.Current = World;
 
     public void AddFixedSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
     public void RemoveFixedSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);

@@ -1,11 +1,11 @@
 namespace Engine.Core;
 
-/// <summary>The game's one random source; seeded by the host so scripted runs repeat exactly.</summary>
+/// <summary>The game's one random source, one per host; seeded at start-up so scripted runs repeat exactly.</summary>
 public static class GameRandom
 {
-    public static Random Shared { get; private set; } = new();
+    public static Random Shared => World.Current.Services.GetOrAdd(static () => new Source(new Random())).Random;
 
-    public static void Seed(int? seed) => Shared = seed.HasValue ? new Random(seed.Value) : new Random();
+    public static void Seed(int? seed) => World.Current.Services.Set(new Source(seed.HasValue ? new Random(seed.Value) : new Random()));
 
     /// <summary>An integer in [min, max).</summary>
     public static int Range(int min, int max) => max <= min ? min : Shared.Next(min, max);
@@ -14,4 +14,6 @@ public static class GameRandom
     public static float Range(float min, float max) => min + (float)Shared.NextDouble() * (max - min);
 
     public static float Value => (float)Shared.NextDouble();
+
+    private sealed record Source(Random Random);
 }

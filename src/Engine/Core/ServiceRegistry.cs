@@ -36,6 +36,18 @@ public sealed class ServiceRegistry
         return false;
     }
 
+    /// <summary>
+    /// The registered component of type <typeparamref name="T"/> while it is alive; a destroyed one is dropped, so
+    /// the next reader (or the next one to wake) takes its place.
+    /// </summary>
+    public T? GetAlive<T>() where T : Component
+    {
+        if (!TryGet<T>(out var c)) return null;
+        if (Component.IsAlive(c)) return c;
+        Remove(c);
+        return null;
+    }
+
     /// <summary>Registers <paramref name="service"/> as the one of its type, replacing any earlier one.</summary>
     public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
 

@@ -34,10 +34,10 @@ public sealed class GameClock
     }
 }
 
-/// <summary>Static access to the running host's clock, in the engine's usual style.</summary>
+/// <summary>Static access to the current world's clock.</summary>
 public static class Time
 {
-    internal static GameClock Clock { get; set; } = new();
+    internal static GameClock Clock => World.Current.Clock;
 
     /// <summary>Scaled game seconds at the start of this frame.</summary>
     public static float Elapsed => (float)Clock.Elapsed;

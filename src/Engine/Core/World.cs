@@ -8,14 +8,22 @@ namespace Engine.Core;
 /// </summary>
 public sealed class World
 {
-    private static World? _current;
+    // The current world flows with the execution context: each test (or any other async flow) that makes a host
+    // current sees its own world, so hosts on different threads never share services.
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
 
-    /// <summary>The world new objects join. The host sets it; tests get a fresh one per host.</summary>
+    /// <summary>
+    /// The world new objects join and every engine facade reads from. <see cref="EngineHost.MakeCurrent"/> sets it;
+    /// a flow without a host gets a world of its own on first use.
+    /// </summary>
     public static World Current
     {
-        get => _current ??= new World(new GameClock());
-        internal set => _current = value;
+        get => CurrentWorld.Value ??= new World(new GameClock());
+        internal set => CurrentWorld.Value = value;
     }
+
+    /// <summary>The host that runs this world; null for a world made without one.</summary>
+    public EngineHost? Host { get; internal set; }
 
     private readonly List<GameObject> _roots = [];
     private readonly List<MonoBehaviour?> _behaviours = [];

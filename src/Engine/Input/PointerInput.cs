@@ -12,7 +12,12 @@ public sealed class PointerInput
     private readonly Queue<PointerEvent> _queue = new();
     private readonly List<PointerEvent> _frame = new(16);
 
-    public static PointerInput Current { get; set; } = new();
+    /// <summary>The pointer of the current host (a world without a host gets one of its own).</summary>
+    public static PointerInput Current
+    {
+        get => Core.World.Current.Services.GetOrAdd<PointerInput>();
+        set => Core.World.Current.Services.Set(value);
+    }
 
     /// <summary>Events of the current frame, in the order they happened.</summary>
     public IReadOnlyList<PointerEvent> FrameEvents => _frame;

@@ -24,22 +24,38 @@ public interface IUrlOpener
     bool Open(string url);
 }
 
+/// <summary>The platform settings of one host: data folder, version, device clock, network and the like.</summary>
+public sealed class PlatformServices
+{
+    public string Version { get; set; } = "1.0.0";
+    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "mergerush-data");
+    public IDeviceClock Clock { get; set; } = new SystemDeviceClock();
+    public IReachability Network { get; set; } = new FixedReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+    public IUrlOpener? UrlOpener { get; set; }
+    public int TargetFrameRate { get; set; } = 60;
+    public int SleepTimeout { get; set; } = -2;
+}
+
 /// <summary>
-/// Platform services of the running app. The host fills these in at start-up; defaults suit tests.
+/// Platform services of the running app: a facade over the current host's <see cref="PlatformServices"/>. The game
+/// fills them in at start-up; defaults suit tests.
 /// </summary>
 public static class Application
 {
-    public static string Version { get; set; } = "1.0.0";
-    public static string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "mergerush-data");
-    public static IDeviceClock Clock { get; set; } = new SystemDeviceClock();
-    public static IReachability Network { get; set; } = new FixedReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
-    public static IUrlOpener? UrlOpener { get; set; }
+    /// <summary>The current host's platform settings.</summary>
+    public static PlatformServices Services => Engine.Core.World.Current.Services.GetOrAdd<PlatformServices>();
+
+    public static string Version { get => Services.Version; set => Services.Version = value; }
+    public static string PersistentDataPath { get => Services.PersistentDataPath; set => Services.PersistentDataPath = value; }
+    public static IDeviceClock Clock { get => Services.Clock; set => Services.Clock = value; }
+    public static IReachability Network { get => Services.Network; set => Services.Network = value; }
+    public static IUrlOpener? UrlOpener { get => Services.UrlOpener; set => Services.UrlOpener = value; }
 
     /// <summary>Frames per second the host aims at; the desktop host follows it.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    public static int TargetFrameRate { get => Services.TargetFrameRate; set => Services.TargetFrameRate = value; }
 
     /// <summary>-1 means the screen never sleeps; a desktop host may inhibit its screensaver or ignore it.</summary>
-    public static int SleepTimeout { get; set; } = -2;
+    public static int SleepTimeout { get => Services.SleepTimeout; set => Services.SleepTimeout = value; }
 
     public static NetworkReachability InternetReachability => Network.Reachability;
 

@@ -106,10 +106,14 @@ internal static class PrefsJson
     public static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 }
 
-/// <summary>Static access to the running game's preferences, in the engine's usual style.</summary>
+/// <summary>Static access to the current host's preferences (in memory only until the game sets its store).</summary>
 public static class PlayerPrefs
 {
-    public static PreferenceStore Store { get; set; } = new(null);
+    public static PreferenceStore Store
+    {
+        get => Engine.Core.World.Current.Services.GetOrAdd(static () => new PreferenceStore(null));
+        set => Engine.Core.World.Current.Services.Set(value);
+    }
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

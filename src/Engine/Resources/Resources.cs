@@ -1,9 +1,15 @@
+using Engine.Core;
+
 namespace Engine.Resources;
 
-/// <summary>Static access to the running game's resource store.</summary>
+/// <summary>Static access to the current host's resource store (one with no folder until the game sets its own).</summary>
 public static class Resources
 {
-    public static ResourceStore Store { get; set; } = new(null);
+    public static ResourceStore Store
+    {
+        get => World.Current.Services.GetOrAdd(static () => new ResourceStore(null));
+        set => World.Current.Services.Set(value);
+    }
 
     public static TextAsset? LoadText(string path) => Store.LoadText(path);
 

@@ -12,21 +12,12 @@ public sealed class TweenManager
     /// <summary>Seed of the shake randomness, so scripted runs repeat exactly.</summary>
     public const int DefaultSeed = 7;
 
-    private static TweenManager? _instance;
-
     private readonly List<Tween> _tweens = new(256);
     private readonly List<Tween> _added = new(64);
     private bool _updating;
 
-    /// <summary>The manager new tweens join.</summary>
-    public static TweenManager Instance
-    {
-        get => _instance ??= new TweenManager();
-        internal set => _instance = value;
-    }
-
-    /// <summary>A fresh manager with nothing playing.</summary>
-    internal static void ResetForTests() => _instance = new TweenManager();
+    /// <summary>The manager new tweens join: the current host's.</summary>
+    public static TweenManager Instance => Core.World.Current.Services.GetOrAdd<TweenManager>();
 
     /// <summary>Ease of new value tweens.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;

@@ -28,7 +28,12 @@ public sealed class TextInputQueue
 {
     private readonly List<TextInputEntry> _entries = new(16);
 
-    public static TextInputQueue Current { get; set; } = new();
+    /// <summary>The queue of the current host.</summary>
+    public static TextInputQueue Current
+    {
+        get => Core.World.Current.Services.GetOrAdd<TextInputQueue>();
+        set => Core.World.Current.Services.Set(value);
+    }
 
     public IReadOnlyList<TextInputEntry> Entries => _entries;
 
@@ -49,6 +54,4 @@ public sealed class TextInputQueue
 
     /// <summary>Called by the event system after the selected object had its turn.</summary>
     public void EndFrame() => _entries.Clear();
-
-    internal static void ResetForTests() => Current = new TextInputQueue();
 }

@@ -22,10 +22,20 @@ public static class UiSystem
     /// Size of the surface the UI covers, in the units of the pointer and of the draw list (the letterboxed reference
     /// canvas: 720 × 1280). Root canvases derive their size from it through their scalers.
     /// </summary>
-    public static Vector2 ScreenSize { get; set; } = DefaultScreenSize;
+    public static Vector2 ScreenSize
+    {
+        get => Screen.Size;
+        set => Screen.Size = value;
+    }
 
     /// <summary>Font measurements used by text layout; the backend installs its own at start-up.</summary>
-    public static IFontMetrics FontMetrics { get; set; } = HeadlessFontMetrics.Instance;
+    public static IFontMetrics FontMetrics
+    {
+        get => Screen.FontMetrics;
+        set => Screen.FontMetrics = value;
+    }
+
+    private static UiScreen Screen => World.Current.Services.GetOrAdd<UiScreen>();
 
     /// <summary>
     /// Sizes canvases, runs layout and fills the world's draw list from every active canvas in sorting order.
@@ -65,11 +75,10 @@ public static class UiSystem
     /// <summary>Lets <paramref name="store"/> load page templates ("UIPrefab/…" → a JSON file) as <see cref="UiTemplate"/>.</summary>
     public static void RegisterLoaders(ResourceStore store) => store.AddLoader(new UiTemplateLoader());
 
-    internal static void ResetForTests()
+    /// <summary>The surface and font metrics of one host.</summary>
+    private sealed class UiScreen
     {
-        ScreenSize = DefaultScreenSize;
-        FontMetrics = HeadlessFontMetrics.Instance;
-        TextInputQueue.ResetForTests();
-        UiTemplate.ResetForTests();
+        public Vector2 Size = DefaultScreenSize;
+        public IFontMetrics FontMetrics = HeadlessFontMetrics.Instance;
     }
 }

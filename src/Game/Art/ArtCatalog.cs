@@ -10,10 +10,12 @@ namespace Game.Art;
 /// </summary>
 public static class ArtCatalog
 {
-    private static IReadOnlyList<ArtEntry>? _entries;
-    private static Dictionary<string, ArtEntry>? _byPath;
+    // Built once on first use and never changed, so every host (and thread) shares them.
+    private static readonly Lazy<IReadOnlyList<ArtEntry>> AllEntries = new(Build);
+    private static readonly Lazy<Dictionary<string, ArtEntry>> ByPath =
+        new(static () => AllEntries.Value.ToDictionary(e => e.Path, StringComparer.Ordinal));
 
-    public static IReadOnlyList<ArtEntry> Entries => _entries ??= Build();
+    public static IReadOnlyList<ArtEntry> Entries => AllEntries.Value;
 
     public static void RegisterAll(ResourceStore store)
     {
@@ -22,8 +24,7 @@ public static class ArtCatalog
 
     public static ArtEntry? Find(string path)
     {
-        _byPath ??= Entries.ToDictionary(e => e.Path, StringComparer.Ordinal);
-        return _byPath.GetValueOrDefault(path.Replace('\\', '/').Trim('/'));
+        return ByPath.Value.GetValueOrDefault(path.Replace('\\', '/').Trim('/'));
     }
 
     /// <summary>

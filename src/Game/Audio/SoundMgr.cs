@@ -22,11 +22,10 @@ public sealed class SoundMgr
     /// <summary>Game seconds waited after each clip of <see cref="LoadMusic"/> before its callback.</summary>
     public const float LoadInterval = 0.1f;
 
-    private static SoundMgr? _instance;
-    private static EngineHost? _instanceHost;
-
     /// <summary>Loaded clips, one per kind; filled during loading and kept for the run.</summary>
-    public static readonly Dictionary<AudioType, AudioClip> m_SoundDict = new();
+    public static Dictionary<AudioType, AudioClip> m_SoundDict => GetInstance()._sounds;
+
+    private readonly Dictionary<AudioType, AudioClip> _sounds = [];
 
     /// <summary>The background music source (looping, 2D); null until <see cref="Init"/>.</summary>
     public AudioSource? m_BGMusic;
@@ -48,24 +47,7 @@ public sealed class SoundMgr
     }
 
     /// <summary>The manager, made on first use. A new engine host (a fresh run or test) gets a fresh one.</summary>
-    public static SoundMgr GetInstance()
-    {
-        var host = EngineHost.Current;
-        if (_instance == null || (host != null && _instanceHost != null && host != _instanceHost))
-        {
-            m_SoundDict.Clear();
-            _instance = new SoundMgr();
-            _instanceHost = host;
-        }
-        return _instance;
-    }
-
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        _instanceHost = null;
-        m_SoundDict.Clear();
-    }
+    public static SoundMgr GetInstance() => World.Current.Services.GetOrAdd(static () => new SoundMgr());
 
     /// <summary>
     /// A routine that loads the clip of every row of the "sound" table, in table order; after each clip it

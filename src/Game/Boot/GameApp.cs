@@ -35,10 +35,12 @@ public static class GameApp
 {
     public static EngineHost Start(GameLaunchSettings settings, EngineHost? host = null)
     {
+        // A new host has none of an earlier run's services; an earlier run's last save must land before this run
+        // reads the record.
         host ??= new EngineHost();
         host.MakeCurrent();
-        ResetStatics();
-        DemoMode = settings.Demo;
+        Player.StorageTool.Flush();
+        host.Services.Set(new LaunchMode(settings.Demo));
 
         try { Directory.CreateDirectory(settings.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -46,18 +48,21 @@ public static class GameApp
             // The game still runs; every save then fails with its own log line and nothing is lost on screen.
             Log.Error($"the data folder {settings.DataDir} cannot be made ({e.Message}); progress will not be saved");
         }
-        Application.PersistentDataPath = settings.DataDir;
-        Application.Version = settings.Version;
-        Application.Clock = settings.Clock ?? new SystemDeviceClock();
-        Application.Network = new FixedReachability(settings.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork);
+        var platform = host.Services.GetOrAdd<PlatformServices>();
+        platform.PersistentDataPath = settings.DataDir;
+        platform.Version = settings.Version;
+        platform.Clock = settings.Clock ?? new SystemDeviceClock();
+        platform.Network = new FixedReachability(settings.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork);
         GameRandom.Seed(settings.Seed);
 
-        Resources.Store = new ResourceStore(settings.AssetsRoot);
-        Art.ArtCatalog.RegisterAll(Resources.Store);
+        var store = new ResourceStore(settings.AssetsRoot);
+        host.Services.Set(store);
+        Art.ArtCatalog.RegisterAll(store);
         GameTemplateComponents.RegisterAll();
         Tables.TableMgr.IsInAlphaDateTime = static () => LoadingMgr._isInAlphaDateTime;
-        PlayerPrefs.Store = new PreferenceStore(settings.DataDir);
-        host.FrameEnded += () => PlayerPrefs.Store.FlushIfDue(host.Clock.RealtimeSinceStartup);
+        var prefs = new PreferenceStore(settings.DataDir);
+        host.Services.Set(prefs);
+        host.FrameEnded += () => prefs.FlushIfDue(host.Clock.RealtimeSinceStartup);
 
         host.Scenes.Register(GameScenes.Loading, BuildLoadingScene);
         host.Scenes.Register(GameScenes.Game, BuildGameScene);
@@ -66,7 +71,9 @@ public static class GameApp
     }
 
     /// <summary>True when the run was started to show the demonstration page.</summary>
-    public static bool DemoMode { get; private set; }
+    public static bool DemoMode => World.Current.Services.TryGet<LaunchMode>(out var mode) && mode.Demo;
+
+    private sealed record LaunchMode(bool Demo);
 
     /// <summary>Writes what is still pending (preferences, the last record save) before the process ends.</summary>
     public static void Shutdown()
@@ -84,26 +91,5 @@ public static class GameApp
     {
         GameSceneBackdrop.Build();
         new GameObject("GameInit").AddComponent<GameInit>();
-    }
-
-    /// <summary>Clears every run-long singleton so a new run (or test) starts clean.</summary>
-    internal static void ResetStatics()
-    {
-        Player.StorageTool.Flush();
-        LoadingMgr.ResetForTests();
-        GameInit.ResetForTests();
-        SceneMgr.ResetForTests();
-        GameGlobalData.ResetForTests();
-        Tables.TableMgr.ResetForTests();
-        EventManager.ResetForTests();
-        TimerMgr.ResetForTests();
-        SoundMgr.ResetForTests();
-        PageMgr.ResetForTests();
-        UIRoot.ResetForTests();
-        ResourceMgr.ResetForTests();
-        PoolHelper.ResetForTests();
-        PrefabPool.ResetForTests();
-        TouchTool.ResetForTests();
-        Global.gPlayerData = new Player.PlayerData();
     }
 }

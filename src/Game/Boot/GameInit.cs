@@ -16,7 +16,8 @@ namespace Game.Boot;
 /// </summary>
 public sealed class GameInit : MonoBehaviour
 {
-    public static GameInit? g_Init;
+    /// <summary>The live game-scene component of the running world; null before the game scene or after it is gone.</summary>
+    public static GameInit? g_Init => World.Current.Services.GetAlive<GameInit>();
 
     /// <summary>Seconds of play between two automatic saves.</summary>
     public const float AutoSaveInterval = 30f;
@@ -25,10 +26,10 @@ public sealed class GameInit : MonoBehaviour
 
     protected override void Awake()
     {
-        if (!Component.IsAlive(g_Init))
+        if (g_Init == null)
         {
             GameObject.Name = "GameInit";
-            g_Init = this;
+            World.Current.Services.Set(this);
             GameObject.DontDestroyOnLoad(GameObject);
         }
         else
@@ -108,13 +109,5 @@ public sealed class GameInit : MonoBehaviour
         record.SaveData();
     }
 
-    protected override void OnDestroy()
-    {
-        if (g_Init == this) g_Init = null;
-    }
-
-    internal static void ResetForTests()
-    {
-        g_Init = null;
-    }
+    protected override void OnDestroy() => World.Current.Services.Remove(this);
 }

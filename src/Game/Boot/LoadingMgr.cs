@@ -17,8 +17,29 @@ namespace Game.Boot;
 /// </summary>
 public sealed class LoadingMgr : MonoBehaviour
 {
-    public static LoadingMgr? _inst;
-    public static bool _isInAlphaDateTime;
+    /// <summary>The loading manager of the running world (set in Awake).</summary>
+    public static LoadingMgr? _inst
+    {
+        get => World.Current.Services.TryGet<LoadingMgr>(out var m) ? m : null;
+        set
+        {
+            if (value == null) World.Current.Services.Remove<LoadingMgr>();
+            else World.Current.Services.Set(value);
+        }
+    }
+
+    /// <summary>The first-launch date check put this run in the alpha cohort.</summary>
+    public static bool _isInAlphaDateTime
+    {
+        get => World.Current.Services.TryGet<AlphaCohort>(out _);
+        set
+        {
+            if (value) World.Current.Services.GetOrAdd<AlphaCohort>();
+            else World.Current.Services.Remove<AlphaCohort>();
+        }
+    }
+
+    private sealed class AlphaCohort;
 
     private GameObject? _rootObject;
 
@@ -143,14 +164,5 @@ public sealed class LoadingMgr : MonoBehaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_inst == this) _inst = null;
-    }
-
-    internal static void ResetForTests()
-    {
-        _inst = null;
-        _isInAlphaDateTime = false;
-    }
+    protected override void OnDestroy() => World.Current.Services.Remove(this);
 }

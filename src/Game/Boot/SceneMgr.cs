@@ -8,27 +8,27 @@ namespace Game.Boot;
 /// <summary>Loads scenes asynchronously on the persistent root and reports completion.</summary>
 public sealed class SceneMgr : MonoBehaviour
 {
-    private static SceneMgr? _inst;
-
+    /// <summary>The loader of the running world, added to the persistent root on first use.</summary>
     public static SceneMgr Inst
     {
         get
         {
-            if (Component.IsAlive(_inst)) return _inst!;
+            if (World.Current.Services.GetAlive<SceneMgr>() is { } registered) return registered;
             var root = LoadingMgr.RootObject ?? new GameObject("SceneMgrRoot");
-            _inst = root.GetComponent<SceneMgr>() ?? root.AddComponent<SceneMgr>();
-            return _inst;
+            var mgr = root.GetComponent<SceneMgr>() ?? root.AddComponent<SceneMgr>();
+            World.Current.Services.Set(mgr);
+            return mgr;
         }
     }
 
     public string CurAcitveSceneName => SceneManagerFacade.ActiveSceneName;
 
-    protected override void Awake() => _inst ??= this;
-
-    protected override void OnDestroy()
+    protected override void Awake()
     {
-        if (_inst == this) _inst = null;
+        if (World.Current.Services.GetAlive<SceneMgr>() == null) World.Current.Services.Set(this);
     }
+
+    protected override void OnDestroy() => World.Current.Services.Remove(this);
 
     public void LoadSceneAsync(string sceneName, Action? callback, Action<float>? progress)
     {
@@ -52,6 +52,4 @@ public sealed class SceneMgr : MonoBehaviour
             yield return null;
         }
     }
-
-    internal static void ResetForTests() => _inst = null;
 }

@@ -18,33 +18,17 @@ namespace Game.Events;
 public static class EventManager
 {
     private static readonly Events[] NoListeners = [];
-    private static Dictionary<string, Events[]> _funcDict = new(StringComparer.Ordinal);
-    private static World? _owner;
+    /// <summary>Event name to its listeners, in registration order (a service of the running world).</summary>
+    internal static Dictionary<string, Events[]> FuncDict => World.Current.Services.GetOrAdd<Listeners>().ByName;
 
-    /// <summary>Event name to its listeners, in registration order.</summary>
-    internal static Dictionary<string, Events[]> FuncDict
+    private sealed class Listeners
     {
-        get
-        {
-            var world = World.Current;
-            if (!ReferenceEquals(world, _owner))
-            {
-                _owner = world;
-                _funcDict = new Dictionary<string, Events[]>(StringComparer.Ordinal);
-            }
-            return _funcDict;
-        }
+        public readonly Dictionary<string, Events[]> ByName = new(StringComparer.Ordinal);
     }
 
     /// <summary>The listeners registered under <paramref name="key"/>, in registration order.</summary>
     public static IReadOnlyList<Events> GetListeners(string key) =>
         key != null && FuncDict.TryGetValue(key, out var list) ? list : NoListeners;
-
-    internal static void ResetForTests()
-    {
-        _owner = null;
-        _funcDict = new Dictionary<string, Events[]>(StringComparer.Ordinal);
-    }
 
     // ---- Add ------------------------------------------------------------------------------------
 

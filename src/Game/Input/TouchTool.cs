@@ -11,9 +11,6 @@ namespace Game.Input;
 /// </summary>
 public sealed class TouchTool : MonoBehaviour
 {
-    private static TouchTool? _inst;
-    private static World? _instWorld;
-
     public Action? onClick;
     public Action? onPress;
     public Action? onRelease;
@@ -24,11 +21,11 @@ public sealed class TouchTool : MonoBehaviour
     /// <summary>The tool, added to the persistent root on first use.</summary>
     public static TouchTool GetInstance()
     {
-        if (IsAlive(_inst) && ReferenceEquals(_instWorld, World.Current)) return _inst!;
+        if (World.Current.Services.GetAlive<TouchTool>() is { } registered) return registered;
         var root = LoadingMgr.RootObject ?? OwnRoot();
-        _inst = root.GetComponent<TouchTool>() ?? root.AddComponent<TouchTool>();
-        _instWorld = World.Current;
-        return _inst;
+        var tool = root.GetComponent<TouchTool>() ?? root.AddComponent<TouchTool>();
+        World.Current.Services.Set(tool);
+        return tool;
     }
 
     /// <summary>Before the loading manager exists (tests, tools) the tool keeps its own object alive across scene loads.</summary>
@@ -68,14 +65,5 @@ public sealed class TouchTool : MonoBehaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_inst == this) _inst = null;
-    }
-
-    internal static void ResetForTests()
-    {
-        _inst = null;
-        _instWorld = null;
-    }
+    protected override void OnDestroy() => World.Current.Services.Remove(this);
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.UI.Graphics;
@@ -30,7 +31,17 @@ public sealed class PlayerData
     /// Starts the tutorial with the record's guide step. The guide manager sets this when it is wired in; until then
     /// <see cref="InitData"/> only logs that no tutorial was started.
     /// </summary>
-    public static Action<GuideEnum>? GuideStarter { get; set; }
+    public static Action<GuideEnum>? GuideStarter
+    {
+        get => World.Current.Services.TryGet<GuideHook>(out var h) ? h.Start : null;
+        set
+        {
+            if (value == null) World.Current.Services.Remove<GuideHook>();
+            else World.Current.Services.Set(new GuideHook(value));
+        }
+    }
+
+    private sealed record GuideHook(Action<GuideEnum> Start);
 
     public decimal nOwnMoney = 20000m;
     public int iOwnDiamond;

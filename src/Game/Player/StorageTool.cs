@@ -180,8 +180,6 @@ public static class StorageTool
         return true;
     }
 
-    internal static void ResetForTests() => Flush();
-
     private static void Drain()
     {
         while (true)

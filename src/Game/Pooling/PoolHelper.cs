@@ -8,18 +8,16 @@ namespace Game.Pooling;
 /// <summary>The pool's component face on the persistent root: it forwards to <see cref="PrefabPool"/> and runs delayed recycles.</summary>
 public sealed class PoolHelper : MonoBehaviour
 {
-    private static PoolHelper? _inst;
-    private static World? _instWorld;
-
+    /// <summary>The helper of the running world, added to the persistent root on first use.</summary>
     public static PoolHelper Inst
     {
         get
         {
-            if (IsAlive(_inst) && ReferenceEquals(_instWorld, World.Current)) return _inst!;
+            if (World.Current.Services.GetAlive<PoolHelper>() is { } registered) return registered;
             var root = LoadingMgr.RootObject ?? OwnRoot();
-            _inst = root.GetComponent<PoolHelper>() ?? root.AddComponent<PoolHelper>();
-            _instWorld = World.Current;
-            return _inst;
+            var helper = root.GetComponent<PoolHelper>() ?? root.AddComponent<PoolHelper>();
+            World.Current.Services.Set(helper);
+            return helper;
         }
     }
 
@@ -58,14 +56,5 @@ public sealed class PoolHelper : MonoBehaviour
         if (PrefabPool.Inst.SpawnCount(obj) == spawnsWhenAsked) PrefabPool.Inst.Recycle(prefab, obj);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_inst == this) _inst = null;
-    }
-
-    internal static void ResetForTests()
-    {
-        _inst = null;
-        _instWorld = null;
-    }
+    protected override void OnDestroy() => World.Current.Services.Remove(this);
 }

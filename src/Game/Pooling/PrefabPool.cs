@@ -11,9 +11,6 @@ namespace Game.Pooling;
 /// </summary>
 public sealed class PrefabPool
 {
-    private static PrefabPool? _inst;
-    private static World? _instWorld;
-
     /// <summary>Parked instances per template.</summary>
     private readonly Dictionary<GameObject, List<GameObject>> _prefab2objects = new();
 
@@ -24,25 +21,20 @@ public sealed class PrefabPool
     private readonly Dictionary<GameObject, int> _spawnCount = new();
 
     /// <summary>The one pool of the running world (a new host starts with an empty pool).</summary>
-    public static PrefabPool Inst
-    {
-        get
-        {
-            if (_inst == null || !ReferenceEquals(_instWorld, World.Current))
-            {
-                _inst = new PrefabPool();
-                _instWorld = World.Current;
-            }
-            return _inst;
-        }
-    }
+    public static PrefabPool Inst => World.Current.Services.GetOrAdd(static () => new PrefabPool());
+
+    private Func<GameObject, GameObject?>? _instantiate = DefaultInstantiate;
 
     /// <summary>
     /// Makes a new instance of a template object. By default an object built from a page or effect template is copied
     /// from the template node it came from; an object made otherwise cannot be copied and <see cref="Spawn"/> returns
     /// null (logged). Replaceable for tests and tools.
     /// </summary>
-    public static Func<GameObject, GameObject?>? Instantiate { get; set; } = DefaultInstantiate;
+    public static Func<GameObject, GameObject?>? Instantiate
+    {
+        get => Inst._instantiate;
+        set => Inst._instantiate = value;
+    }
 
     public static GameObject? DefaultInstantiate(GameObject prefab) => Engine.UI.Templates.UiTemplate.InstantiateLike(prefab);
 
@@ -151,12 +143,5 @@ public sealed class PrefabPool
     {
         if (_object2prefab.Remove(obj, out var owner) && _prefab2objects.TryGetValue(owner, out var list)) list.Remove(obj);
         _spawnCount.Remove(obj);
-    }
-
-    internal static void ResetForTests()
-    {
-        _inst = null;
-        _instWorld = null;
-        Instantiate = DefaultInstantiate;
     }
 }

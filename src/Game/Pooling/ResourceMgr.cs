@@ -24,13 +24,23 @@ public static class ResourceMgr
     public const float EffectLoadInterval = 0.1f;
 
     /// <summary>Effect templates by name; null for a name that has no template.</summary>
-    public static readonly Dictionary<string, UiTemplate?> EffectCache = new(StringComparer.Ordinal);
+    public static Dictionary<string, UiTemplate?> EffectCache => Caches.Effects;
 
     /// <summary>Car head info templates by name; null for a name that has no template.</summary>
-    public static readonly Dictionary<string, object?> CarHeadInfoCache = new(StringComparer.Ordinal);
+    public static Dictionary<string, object?> CarHeadInfoCache => Caches.CarHeadInfos;
 
-    private static readonly HashSet<string> MissingSprites = new(StringComparer.Ordinal);
-    private static ResourceStore? _store;
+    private static HashSet<string> MissingSprites => Caches.MissingSprites;
+
+    // The caches belong to the running world and to the store they were filled from.
+    private sealed class Cache
+    {
+        public readonly Dictionary<string, UiTemplate?> Effects = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, object?> CarHeadInfos = new(StringComparer.Ordinal);
+        public readonly HashSet<string> MissingSprites = new(StringComparer.Ordinal);
+        public ResourceStore? Store;
+    }
+
+    private static Cache Caches => World.Current.Services.GetOrAdd<Cache>();
 
     /// <summary>The sprite at <paramref name="path"/> ("UIAtlas/…"); null, logged once per path, when there is none.</summary>
     public static Sprite? LoadSprite(string path)
@@ -97,10 +107,11 @@ public static class ResourceMgr
     {
         ParticleTemplateSupport.Register();
         var store = Resources.Store;
-        if (ReferenceEquals(store, _store)) return;
+        var caches = Caches;
+        if (ReferenceEquals(store, caches.Store)) return;
         ClearCaches();
         UiSystem.RegisterLoaders(store);
-        _store = store;
+        caches.Store = store;
     }
 
     private static void ClearCaches()
@@ -108,11 +119,5 @@ public static class ResourceMgr
         EffectCache.Clear();
         CarHeadInfoCache.Clear();
         MissingSprites.Clear();
-    }
-
-    internal static void ResetForTests()
-    {
-        ClearCaches();
-        _store = null;
     }
 }

@@ -1,9 +1,20 @@
+using Engine.Core;
+
 namespace Game.Stage;
 
-/// <summary>Statics of the tower stage game; the stage code sets and reads them.</summary>
+/// <summary>Run-long state of the tower stage game; the stage code sets and reads it.</summary>
 public static class GameGlobalData
 {
-    public static GameState GameState { get; set; } = GameState.None;
+    public static GameState GameState
+    {
+        get => State.GameState;
+        set => State.GameState = value;
+    }
 
-    internal static void ResetForTests() => GameState = GameState.None;
+    private static StageState State => World.Current.Services.GetOrAdd<StageState>();
+
+    private sealed class StageState
+    {
+        public GameState GameState = GameState.None;
+    }
 }

@@ -34,8 +34,7 @@ public sealed partial class TableMgr
     public const float TableLoadInterval = 0.1f;
 
     private static readonly Func<bool> NoAlphaDateTime = static () => false;
-    private static TableMgr? _instance;
-    private static Func<bool> _isInAlphaDateTime = NoAlphaDateTime;
+    private Func<bool> _isInAlphaDateTime = NoAlphaDateTime;
 
     private TableMgr()
     {
@@ -47,8 +46,8 @@ public sealed partial class TableMgr
     /// </summary>
     public static Func<bool> IsInAlphaDateTime
     {
-        get => _isInAlphaDateTime;
-        set => _isInAlphaDateTime = value ?? NoAlphaDateTime;
+        get => GetInstance()._isInAlphaDateTime;
+        set => GetInstance()._isInAlphaDateTime = value ?? NoAlphaDateTime;
     }
 
     /// <summary>Every table, in loading order.</summary>
@@ -64,7 +63,8 @@ public sealed partial class TableMgr
     public static string UserLevelTableName =>
         IsInAlphaDateTime() ? cfg_CohortUserLevelDataTableName : cfg_UserLevelDataTableName;
 
-    public static TableMgr GetInstance() => _instance ??= new TableMgr();
+    /// <summary>The catalogue of the running world (a new host starts with none loaded).</summary>
+    public static TableMgr GetInstance() => World.Current.Services.GetOrAdd(static () => new TableMgr());
 
     /// <summary>
     /// Loads "conf" from "Data/conf" and calls <paramref name="CallBack"/>. Without a usable "conf" the
@@ -117,14 +117,6 @@ public sealed partial class TableMgr
             TableProblems.Warn($"translation \"{key}\": \"{text}\" is not a valid format for {formatStr.Length} argument(s); shown unformatted");
             return text;
         }
-    }
-
-    /// <summary>Drops the catalogue, the reader's tables and the cohort hook, so each test starts clean.</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        _isInAlphaDateTime = NoAlphaDateTime;
-        TableReader.ResetForTests();
     }
 
     private static string KeyText(int id) => id.ToString(CultureInfo.InvariantCulture);

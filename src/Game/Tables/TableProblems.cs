@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Game.Tables;
@@ -12,8 +13,14 @@ internal static class TableProblems
     // Past this many distinct lines the set stops growing; later problems are still logged.
     private const int RememberedLimit = 4096;
 
-    private static readonly HashSet<string> Logged = new(StringComparer.Ordinal);
-    private static List<string>? _collector;
+    // What was logged and who collects belong to the running world, so each run (and test) reports afresh.
+    private sealed class Reported
+    {
+        public readonly HashSet<string> Logged = new(StringComparer.Ordinal);
+        public List<string>? Collector;
+    }
+
+    private static Reported State => World.Current.Services.GetOrAdd<Reported>();
 
     public static void Warn(string message) => Report(LogLevel.Warning, message);
 
@@ -21,20 +28,16 @@ internal static class TableProblems
 
     public static void Report(LogLevel level, string message)
     {
-        _collector?.Add(message);
-        if (Logged.Contains(message)) return;
-        if (Logged.Count < RememberedLimit) Logged.Add(message);
+        var state = State;
+        state.Collector?.Add(message);
+        var logged = state.Logged;
+        if (logged.Contains(message)) return;
+        if (logged.Count < RememberedLimit) logged.Add(message);
         Log.Write(level, message);
     }
 
     /// <summary>Collects every reported problem (logged or not) until the returned scope is disposed.</summary>
     public static CollectScope Collect(List<string> into) => new(into);
-
-    public static void ResetForTests()
-    {
-        Logged.Clear();
-        _collector = null;
-    }
 
     internal readonly struct CollectScope : IDisposable
     {
@@ -42,10 +45,10 @@ internal static class TableProblems
 
         public CollectScope(List<string> into)
         {
-            _previous = _collector;
-            _collector = into;
+            _previous = State.Collector;
+            State.Collector = into;
         }
 
-        public void Dispose() => _collector = _previous;
+        public void Dispose() => State.Collector = _previous;
     }
 }

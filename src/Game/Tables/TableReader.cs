@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.UI.Graphics;
 using EngineResources = Engine.Resources.Resources;
@@ -19,7 +20,13 @@ public static class TableReader
 
     private const int QuotedTextLimit = 40;
 
-    private static readonly Dictionary<string, ExcelTable> tableDict = new(StringComparer.Ordinal);
+    // The loaded tables belong to the running world: a new host loads its own.
+    private static Dictionary<string, ExcelTable> tableDict => World.Current.Services.GetOrAdd<LoadedTables>().ByName;
+
+    private sealed class LoadedTables
+    {
+        public readonly Dictionary<string, ExcelTable> ByName = new(StringComparer.Ordinal);
+    }
 
     /// <summary>
     /// Loads the text at <paramref name="TableResourcePath"/> and caches it as <paramref name="TableName"/>,
@@ -195,12 +202,6 @@ public static class TableReader
             TableProblems.Warn($"table \"{table.szName}\" has no title line; none of its columns can be found");
         else if (table.nTotleNum == 0)
             TableProblems.Warn($"table \"{table.szName}\" has no data rows");
-    }
-
-    internal static void ResetForTests()
-    {
-        tableDict.Clear();
-        TableProblems.ResetForTests();
     }
 
     private static string? ReadText(string path, bool isAbsolutePath)

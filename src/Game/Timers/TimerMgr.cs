@@ -15,9 +15,6 @@ namespace Game.Timers;
 /// </remarks>
 public sealed partial class TimerMgr : MonoBehaviour
 {
-    private static TimerMgr? s_instance;
-    private static World? s_instanceWorld;
-
     private readonly List<Timer> m_TimerList = [];
     private readonly List<Timer> m_AddTimerList = [];
     private readonly List<Timer> m_DestroyTimerList = [];
@@ -31,7 +28,7 @@ public sealed partial class TimerMgr : MonoBehaviour
     {
         get
         {
-            if (IsRegistered) return s_instance!;
+            if (Registered is { } registered) return registered;
             var found = GameObject.FindObjectOfType<TimerMgr>();
             if (found is { _duplicate: false })
             {
@@ -50,26 +47,15 @@ public sealed partial class TimerMgr : MonoBehaviour
     internal IReadOnlyList<Timer> ActiveTimers => m_TimerList;
     internal IReadOnlyList<Timer> PendingTimers => m_AddTimerList;
 
-    private static bool IsRegistered =>
-        s_instance != null && IsAlive(s_instance) && ReferenceEquals(s_instanceWorld, World.Current);
+    private static TimerMgr? Registered => World.Current.Services.GetAlive<TimerMgr>();
 
-    private static void Register(TimerMgr mgr)
-    {
-        s_instance = mgr;
-        s_instanceWorld = World.Current;
-    }
-
-    internal static void ResetForTests()
-    {
-        s_instance = null;
-        s_instanceWorld = null;
-    }
+    private static void Register(TimerMgr mgr) => World.Current.Services.Set(mgr);
 
     protected override void Awake()
     {
-        if (IsRegistered && !ReferenceEquals(s_instance, this))
+        if (Registered is { } registered && !ReferenceEquals(registered, this))
         {
-            // One manager per process: a second one takes no part in any frame.
+            // One manager per run: a second one takes no part in any frame.
             _duplicate = true;
             Enabled = false;
             GameObject.Destroy(this);
@@ -80,7 +66,7 @@ public sealed partial class TimerMgr : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this)) ResetForTests();
+        World.Current.Services.Remove(this);
     }
 
     protected override void Update() => FrameStep();

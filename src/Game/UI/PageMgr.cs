@@ -18,35 +18,49 @@ public static class PageMgr
     /// <summary>A roll in 0..99 at or above this asks for the interstitial (a one-in-five chance).</summary>
     public const int InterstitialRollThreshold = 80;
 
-    private static Dictionary<string, UIPage>? m_allPages;
-    private static List<UIPage>? m_currentPageNodes;
-    private static World? s_world;
+    // Pages hold objects of one world, so the pages, the back stack and the loaders are a service of the current
+    // world: a fresh host (a new run or test) starts with none.
+    private sealed class Pages
+    {
+        public Dictionary<string, UIPage>? AllPages;
+        public List<UIPage>? CurrentPageNodes;
+        public Func<string, object?>? SyncLoad;
+        public Action<string, Action<object?>>? AsyncLoad;
+    }
+
+    private static Pages State => World.Current.Services.GetOrAdd<Pages>();
+
+    private static Dictionary<string, UIPage>? m_allPages
+    {
+        get => State.AllPages;
+        set => State.AllPages = value;
+    }
+
+    private static List<UIPage>? m_currentPageNodes
+    {
+        get => State.CurrentPageNodes;
+        set => State.CurrentPageNodes = value;
+    }
 
     /// <summary>Loads a page's UI asset by resource path, at once.</summary>
-    public static Func<string, object?>? delegateSyncLoadUI;
+    public static Func<string, object?>? delegateSyncLoadUI
+    {
+        get => State.SyncLoad;
+        set => State.SyncLoad = value;
+    }
 
     /// <summary>Loads a page's UI asset by resource path and hands it to the completion when ready.</summary>
-    public static Action<string, Action<object?>>? delegateAsyncLoadUI;
+    public static Action<string, Action<object?>>? delegateAsyncLoadUI
+    {
+        get => State.AsyncLoad;
+        set => State.AsyncLoad = value;
+    }
 
     /// <summary>Every page ever shown, by page name.</summary>
-    public static Dictionary<string, UIPage> allPages
-    {
-        get
-        {
-            EnsureWorld();
-            return m_allPages ??= new Dictionary<string, UIPage>(StringComparer.Ordinal);
-        }
-    }
+    public static Dictionary<string, UIPage> allPages => m_allPages ??= new Dictionary<string, UIPage>(StringComparer.Ordinal);
 
     /// <summary>The back stack, last element on top.</summary>
-    public static List<UIPage> currentPageNodes
-    {
-        get
-        {
-            EnsureWorld();
-            return m_currentPageNodes ??= [];
-        }
-    }
+    public static List<UIPage> currentPageNodes => m_currentPageNodes ??= [];
 
     // ---- showing ------------------------------------------------------------------------------
 
@@ -60,7 +74,6 @@ public static class PageMgr
 
     public static void ShowPage<T>(Action? callback, object? pageData, bool isAsync) where T : UIPage, new()
     {
-        EnsureWorld();
         var pageName = typeof(T).Name;
         var page = m_allPages != null && m_allPages.TryGetValue(pageName, out var registered) ? registered : new T();
         ShowPage(pageName, page, callback, pageData, isAsync);
@@ -84,7 +97,6 @@ public static class PageMgr
             Log.Error("[UI] show page error with :" + pageName + " maybe null instance.");
             return;
         }
-        EnsureWorld();
         m_allPages ??= new Dictionary<string, UIPage>(StringComparer.Ordinal);
         if (m_allPages.TryGetValue(pageName, out var registered)) pageInstance = registered;
         else m_allPages.Add(pageName, pageInstance);
@@ -112,7 +124,6 @@ public static class PageMgr
 
     public static void ClosePage(string pageName)
     {
-        EnsureWorld();
         if (pageName == null || m_allPages == null || !m_allPages.TryGetValue(pageName, out var page)) return;
         ClosePage(page);
     }
@@ -120,7 +131,6 @@ public static class PageMgr
     public static void ClosePage(UIPage? target)
     {
         if (target == null) return;
-        EnsureWorld();
         var nodes = m_currentPageNodes;
 
         if (!target.isActive())
@@ -150,7 +160,6 @@ public static class PageMgr
     /// <summary>Closes the page on top of the back stack and shows the one below it again.</summary>
     public static void ClosePage()
     {
-        EnsureWorld();
         var nodes = m_currentPageNodes;
         if (nodes == null || nodes.Count < 2) return;
         var closing = nodes[^1];
@@ -182,7 +191,6 @@ public static class PageMgr
     /// <summary>Puts a page on top of the back stack (moving it there when it is already in it).</summary>
     public static void PopNode(UIPage? page)
     {
-        EnsureWorld();
         m_currentPageNodes ??= [];
         if (page == null)
         {
@@ -196,33 +204,10 @@ public static class PageMgr
 
     public static void ClearNodes()
     {
-        EnsureWorld();
         m_currentPageNodes?.Clear();
     }
 
     /// <summary>Only animated pages of the normal layer take part in the back stack.</summary>
     public static bool CheckIfNeedBack(UIPage? page) =>
         page != null && page.type == UIType.Normal && page.mode != UIMode.DoNothing;
-
-    // ---- run lifetime -------------------------------------------------------------------------
-
-    // Pages hold objects of one world; a fresh host (a new run or test) starts with no pages.
-    private static void EnsureWorld()
-    {
-        if (ReferenceEquals(s_world, World.Current)) return;
-        Clear();
-    }
-
-    private static void Clear()
-    {
-        m_allPages = null;
-        m_currentPageNodes = null;
-        delegateSyncLoadUI = null;
-        delegateAsyncLoadUI = null;
-        s_world = World.Current;
-        UIBind.ResetForTests();
-    }
-
-    /// <summary>Forgets every page, the back stack and the loaders, and ties the manager to the running world.</summary>
-    internal static void ResetForTests() => Clear();
 }

@@ -11,10 +11,27 @@ namespace Game.UI;
 /// </summary>
 public static class UIBind
 {
-    public static bool isBind;
-    public static Func<string, object?>? mUIBindCache;
+    // Bound once per run: the binding is a service of the current world.
+    private sealed class Binding
+    {
+        public bool IsBind;
+        public Func<string, object?>? Cache;
+        public ResourceStore? StoreWithLoader;
+    }
 
-    private static ResourceStore? s_storeWithLoader;
+    private static Binding State => World.Current.Services.GetOrAdd<Binding>();
+
+    public static bool isBind
+    {
+        get => State.IsBind;
+        set => State.IsBind = value;
+    }
+
+    public static Func<string, object?>? mUIBindCache
+    {
+        get => State.Cache;
+        set => State.Cache = value;
+    }
 
     /// <summary>Installs the template loader, unless a loader of someone else's is already in place.</summary>
     public static void Bind()
@@ -48,15 +65,9 @@ public static class UIBind
     private static void EnsureTemplateLoader()
     {
         var store = Resources.Store;
-        if (ReferenceEquals(store, s_storeWithLoader)) return;
+        var state = State;
+        if (ReferenceEquals(store, state.StoreWithLoader)) return;
         UiSystem.RegisterLoaders(store);
-        s_storeWithLoader = store;
-    }
-
-    internal static void ResetForTests()
-    {
-        isBind = false;
-        mUIBindCache = null;
-        s_storeWithLoader = null;
+        state.StoreWithLoader = store;
     }
 }

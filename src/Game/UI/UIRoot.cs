@@ -35,8 +35,7 @@ public sealed class UIRoot : MonoBehaviour
     /// <summary>Seconds (game time) between asking for the root to go and its deactivation.</summary>
     public const float DisableDelay = 0.1f;
 
-    private static UIRoot? m_Instance;
-    private static World? s_world;
+    private static UIRoot? m_Instance => World.Current.Services.GetAlive<UIRoot>();
 
     public Transform? root;
     public Transform? fixedRoot;
@@ -59,19 +58,15 @@ public sealed class UIRoot : MonoBehaviour
     }
 
     /// <summary>True when a live root exists in the running world (reading <see cref="Instance"/> would build one).</summary>
-    public static bool Exists => m_Instance != null && IsAlive(m_Instance) && ReferenceEquals(s_world, World.Current);
+    public static bool Exists => m_Instance != null;
 
     protected override void Awake()
     {
         if (Exists && !ReferenceEquals(m_Instance, this)) return;
-        m_Instance = this;
-        s_world = World.Current;
+        World.Current.Services.Set(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(m_Instance, this)) ResetForTests();
-    }
+    protected override void OnDestroy() => World.Current.Services.Remove(this);
 
     /// <summary>The canvas a page of <paramref name="type"/> lives on; null for <see cref="UIType.None"/>.</summary>
     public Transform? GetRoot(UIType type) => type switch
@@ -89,8 +84,7 @@ public sealed class UIRoot : MonoBehaviour
     {
         var go = new GameObject("UIRoot") { Layer = UILayer };
         var self = go.AddComponent<UIRoot>();
-        m_Instance = self;
-        s_world = World.Current;
+        World.Current.Services.Set(self);
         go.AddComponent<RectTransform>();
         self.root = go.Transform;
 
@@ -197,11 +191,5 @@ public sealed class UIRoot : MonoBehaviour
     {
         yield return new WaitForSeconds(DisableDelay);
         GameObject.SetActive(false);
-    }
-
-    internal static void ResetForTests()
-    {
-        m_Instance = null;
-        s_world = null;
     }
 }

@@ -50,4 +50,20 @@ public sealed class ServiceRegistryTests
         Assert.True(registry.Remove(newer));
         Assert.False(registry.TryGet<Counter>(out _));
     }
+
+    private sealed class Manager : MonoBehaviour;
+
+    [Fact]
+    public void A_destroyed_component_is_dropped_so_the_next_one_takes_its_place()
+    {
+        var host = new EngineHost();
+        var first = new GameObject("a").AddComponent<Manager>();
+        host.Services.Set(first);
+        Assert.Same(first, host.Services.GetAlive<Manager>());
+
+        GameObject.Destroy(first.GameObject);
+        host.RunFrame(0.1f);
+        Assert.Null(host.Services.GetAlive<Manager>());
+        Assert.False(host.Services.TryGet<Manager>(out _));
+    }
 }

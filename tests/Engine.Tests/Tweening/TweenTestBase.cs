@@ -19,7 +19,6 @@ public abstract class TweenTestBase : IDisposable
 
     public void Dispose()
     {
-        TweenManager.ResetForTests();
         GC.SuppressFinalize(this);
     }
 }

@@ -12,8 +12,9 @@ namespace Engine.Tests.UI;
 
 public sealed class TemplateTests : IDisposable
 {
+    // The fixture's host comes first, so the store below belongs to it.
+    private readonly UiFixture _f = new();
     private readonly string _root = Path.Combine(Path.GetTempPath(), "ui-templates-" + Guid.NewGuid().ToString("N"));
-    private readonly ResourceStore _previous = Engine.Resources.Resources.Store;
 
     public TemplateTests()
     {
@@ -24,7 +25,6 @@ public sealed class TemplateTests : IDisposable
 
     public void Dispose()
     {
-        Engine.Resources.Resources.Store = _previous;
         try { Directory.Delete(_root, true); } catch { /* temp folder */ }
     }
 
@@ -68,7 +68,7 @@ public sealed class TemplateTests : IDisposable
     [Fact]
     public void A_loaded_template_builds_children_at_the_paths_pages_look_up()
     {
-        using var f = new UiFixture();
+        var f = _f;
         Engine.Resources.Resources.Store.Register("UIAtlas/Common/button", new Sprite("button", new PixelImage(32, 32), border: new Vector4(8)));
         UiTemplate.TextKeyResolver = key => key == "Shop" ? "Boutique" : null;
         Write("gameMain", Page);
@@ -106,7 +106,7 @@ public sealed class TemplateTests : IDisposable
     [Fact]
     public void Each_instance_is_a_separate_tree()
     {
-        using var f = new UiFixture();
+        var f = _f;
         var template = UiTemplate.Parse("UIPrefab/row", """{ "name": "row", "children": [ { "name": "label", "components": [ { "type": "Text", "text": "a" } ] } ] }""")!;
         var canvas = f.Canvas();
         var rows = Enumerable.Range(0, 3).Select(_ => template.Instantiate(canvas.Transform)).ToArray();
@@ -136,7 +136,7 @@ public sealed class TemplateTests : IDisposable
     [Fact]
     public void Unknown_components_missing_sprites_and_missing_references_warn_once_and_the_node_is_still_made()
     {
-        using var f = new UiFixture();
+        var f = _f;
         using var log = Log.Capture();
         var template = UiTemplate.Parse("UIPrefab/odd", """
             { "name": "odd", "children": [
@@ -166,7 +166,7 @@ public sealed class TemplateTests : IDisposable
     [Fact]
     public void Game_components_are_registered_by_name_and_wake_after_their_references_are_bound()
     {
-        using var f = new UiFixture();
+        var f = _f;
         UiTemplateRegistry.Register("Spinner", c =>
         {
             var s = c.Add<Spinner>();

@@ -11,8 +11,6 @@ internal sealed class UiFixture : IDisposable
 {
     public UiFixture()
     {
-        UiSystem.ResetForTests();
-        Engine.UI.Templates.UiTemplateRegistry.ResetForTests();
         Host = new EngineHost();
     }
 
@@ -80,9 +78,8 @@ internal sealed class UiFixture : IDisposable
         Step();
     }
 
+    /// <summary>Nothing to undo: the host and everything it holds go with the test.</summary>
     public void Dispose()
     {
-        UiSystem.ResetForTests();
-        Engine.UI.Templates.UiTemplateRegistry.ResetForTests();
     }
 }

@@ -11,7 +11,6 @@ public sealed class EventManagerTests : IDisposable
 
     public void Dispose()
     {
-        EventManager.ResetForTests();
         _env.Dispose();
     }
 

@@ -19,17 +19,11 @@ public sealed class ResourcesAndUtilTests : IDisposable
 
     public ResourcesAndUtilTests()
     {
-        TableMgr.ResetForTests();
-        ResourceMgr.ResetForTests();
-        PrefabPool.ResetForTests();
         _env = new TestEnvironment();
     }
 
     public void Dispose()
     {
-        PrefabPool.ResetForTests();
-        ResourceMgr.ResetForTests();
-        TableMgr.ResetForTests();
         _env.Dispose();
     }
 

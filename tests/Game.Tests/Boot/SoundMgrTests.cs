@@ -20,8 +20,6 @@ public sealed class SoundMgrTests : IDisposable
 
     public SoundMgrTests()
     {
-        TableMgr.ResetForTests();
-        SoundMgr.ResetForTests();
         _env = new TestEnvironment();
         AudioSystem.Install(_device);
         Global.gPlayerData = new PlayerData();
@@ -31,8 +29,6 @@ public sealed class SoundMgrTests : IDisposable
 
     public void Dispose()
     {
-        SoundMgr.ResetForTests();
-        TableMgr.ResetForTests();
         _env.Dispose();
     }
 

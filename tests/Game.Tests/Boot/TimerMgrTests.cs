@@ -17,14 +17,12 @@ public sealed class TimerMgrTests : IDisposable
 
     public TimerMgrTests()
     {
-        TimerMgr.ResetForTests();
         _env = new TestEnvironment();
         _mgr = new GameObject("LoadingRoot").AddComponent<TimerMgr>();
     }
 
     public void Dispose()
     {
-        TimerMgr.ResetForTests();
         _env.Dispose();
     }
 

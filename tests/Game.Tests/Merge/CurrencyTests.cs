@@ -31,7 +31,6 @@ public sealed class CurrencyTests : IDisposable
     {
         TableMgr.GetInstance().LoadConfig(null);
         ArtCatalog.RegisterAll(Resources.Store);
-        PageMgr.ResetForTests();
         Global.gPlayerData = new PlayerData { nOwnMoney = 20_000m, iOwnDiamond = 10 };
         EventManager.Add<MoneyType>(EventEnum.MoneyEffectPlayUpdate, t => _updates.Add((t, Time.Elapsed)));
         EventManager.Add(EventEnum.MoneyEffectPlayComplete, () => _completes.Add(Time.Elapsed));
@@ -39,7 +38,6 @@ public sealed class CurrencyTests : IDisposable
 
     public void Dispose()
     {
-        PageMgr.ResetForTests();
         _env.Dispose();
     }
 

@@ -21,7 +21,6 @@ public sealed class PlayerDataTests : IDisposable
     public void Dispose()
     {
         PlayerData.GuideStarter = null;
-        EventManager.ResetForTests();
         _env.Dispose();
     }
 

@@ -16,8 +16,6 @@ public sealed class StorageToolTests : IDisposable
 
     public void Dispose()
     {
-        StorageTool.ResetForTests();
-        EventManager.ResetForTests();
         _env.Dispose();
     }
 

@@ -14,14 +14,15 @@ public sealed class TestEnvironment : IDisposable
     {
         DataDir = Path.Combine(Path.GetTempPath(), "mergerush-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
+        // A new host is current for this test's flow and starts with none of another test's services.
         Host = new EngineHost();
-        Game.Boot.GameApp.ResetStatics();
-        Application.PersistentDataPath = DataDir;
         Clock = new ManualDeviceClock(now ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
-        Application.Clock = Clock;
-        Application.Network = new FixedReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
-        Resources.Store = new ResourceStore(AssetsRoot);
-        PlayerPrefs.Store = new PreferenceStore(DataDir);
+        var platform = Host.Services.GetOrAdd<PlatformServices>();
+        platform.PersistentDataPath = DataDir;
+        platform.Clock = Clock;
+        platform.Network = new FixedReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+        Host.Services.Set(new ResourceStore(AssetsRoot));
+        Host.Services.Set(new PreferenceStore(DataDir));
     }
 
     public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");

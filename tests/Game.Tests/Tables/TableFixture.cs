@@ -7,19 +7,15 @@ using Game.Tables;
 namespace Game.Tests.Tables;
 
 /// <summary>
-/// Tables made in the test: a resource store of registered texts only, fresh reader and catalogue
-/// state, and a log capture. Dispose puts the previous store back and clears the tables again.
+/// Tables made in the test: a resource store of registered texts only (in the test's current world, whose reader and
+/// catalogue start empty), and a log capture.
 /// </summary>
 internal sealed class TableFixture : IDisposable
 {
-    private readonly ResourceStore _previousStore;
-
     public TableFixture()
     {
-        _previousStore = Resources.Store;
         Store = new ResourceStore(null);
         Resources.Store = Store;
-        TableMgr.ResetForTests();
         Log = Engine.Diagnostics.Log.Capture();
     }
 
@@ -45,10 +41,5 @@ internal sealed class TableFixture : IDisposable
     public int LinesWith(params string[] fragments) =>
         Log.Lines.Count(l => fragments.All(f => l.Message.Contains(f, StringComparison.Ordinal)));
 
-    public void Dispose()
-    {
-        Log.Dispose();
-        TableMgr.ResetForTests();
-        Resources.Store = _previousStore;
-    }
+    public void Dispose() => Log.Dispose();
 }

@@ -27,7 +27,6 @@ public sealed class PageMgrTests : IDisposable
 
     public PageMgrTests()
     {
-        PageMgr.ResetForTests();
         PageMgr.delegateSyncLoadUI = path =>
         {
             _loaded.Add(path);
@@ -39,7 +38,6 @@ public sealed class PageMgrTests : IDisposable
 
     public void Dispose()
     {
-        PageMgr.ResetForTests();
         _env.Dispose();
     }
 

@@ -22,14 +22,12 @@ public sealed class TipsTests : IDisposable
 
     public TipsTests()
     {
-        PageMgr.ResetForTests();
         ArtCatalog.RegisterAll(Resources.Store);
         TableMgr.GetInstance().LoadTable("Data/translation", "translation", null, false);
     }
 
     public void Dispose()
     {
-        PageMgr.ResetForTests();
         _env.Dispose();
         if (_tempAssets != null) try { Directory.Delete(_tempAssets, true); } catch { /* temp folder */ }
     }
@@ -57,7 +55,7 @@ public sealed class TipsTests : IDisposable
         File.Copy(Path.Combine(TestEnvironment.AssetsRoot, "Data", "translation.txt"), Path.Combine(_tempAssets, "Data", "translation.txt"));
         foreach (var (name, json) in templates) File.WriteAllText(Path.Combine(_tempAssets, "UIPrefab", name + ".json"), json);
         Resources.Store = new ResourceStore(_tempAssets);
-        TableMgr.ResetForTests();
+        TableReader.ClearResource("translation"); // read the copy in the new store
         TableMgr.GetInstance().LoadTable("Data/translation", "translation", null, false);
     }
 

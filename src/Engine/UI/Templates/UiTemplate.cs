@@ -18,7 +18,17 @@ public sealed class UiTemplate
     }
 
     /// <summary>Turns a translation key of a template text into the text to show; null shows the node's "text".</summary>
-    public static Func<string, string?>? TextKeyResolver { get; set; }
+    public static Func<string, string?>? TextKeyResolver
+    {
+        get => Core.World.Current.Services.TryGet<TextKeys>(out var k) ? k.Resolve : null;
+        set
+        {
+            if (value == null) Core.World.Current.Services.Remove<TextKeys>();
+            else Core.World.Current.Services.Set(new TextKeys(value));
+        }
+    }
+
+    private sealed record TextKeys(Func<string, string?> Resolve);
 
     public string Path { get; }
     public UiTemplateNode Root { get; }
@@ -60,8 +70,6 @@ public sealed class UiTemplate
     {
         if (_warned.Add(message)) Engine.Diagnostics.Log.Warning($"UI template \"{Path}\": {message}");
     }
-
-    internal static void ResetForTests() => TextKeyResolver = null;
 
     public override string ToString() => Path;
 }

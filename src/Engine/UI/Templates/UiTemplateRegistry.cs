@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Engine.Core;
 using Engine.Graphics;
 using Engine.UI.Controls;
 using Engine.UI.Events;
@@ -14,25 +15,37 @@ namespace Engine.UI.Templates;
 /// </summary>
 public static class UiTemplateRegistry
 {
-    private static readonly Dictionary<string, Action<UiTemplateBuildContext>> Factories = new(StringComparer.OrdinalIgnoreCase);
+    // The engine's own types never change, so one table serves every host; what the game registers belongs to the
+    // current host, so a new host starts with the built-ins only.
+    private static readonly Dictionary<string, Action<UiTemplateBuildContext>> BuiltIns = MakeBuiltIns();
 
-    static UiTemplateRegistry() => RegisterBuiltIns();
+    private static Dictionary<string, Action<UiTemplateBuildContext>> Added =>
+        World.Current.Services.GetOrAdd(static () => new AddedFactories()).Factories;
 
-    /// <summary>Adds or replaces the factory for a component type name.</summary>
-    public static void Register(string type, Action<UiTemplateBuildContext> factory) => Factories[type] = factory;
+    /// <summary>Adds or replaces the factory for a component type name, for the current host.</summary>
+    public static void Register(string type, Action<UiTemplateBuildContext> factory) => Added[type] = factory;
 
-    public static bool IsRegistered(string type) => Factories.ContainsKey(type);
+    public static bool IsRegistered(string type) => Added.ContainsKey(type) || BuiltIns.ContainsKey(type);
 
-    internal static bool TryGet(string type, out Action<UiTemplateBuildContext> factory) => Factories.TryGetValue(type, out factory!);
+    internal static bool TryGet(string type, out Action<UiTemplateBuildContext> factory) =>
+        Added.TryGetValue(type, out factory!) || BuiltIns.TryGetValue(type, out factory!);
 
-    internal static void ResetForTests()
+    private sealed class AddedFactories
     {
-        Factories.Clear();
-        RegisterBuiltIns();
+        public readonly Dictionary<string, Action<UiTemplateBuildContext>> Factories = new(StringComparer.OrdinalIgnoreCase);
     }
 
-    private static void RegisterBuiltIns()
+    private static Dictionary<string, Action<UiTemplateBuildContext>> MakeBuiltIns()
     {
+        var builtIns = new Dictionary<string, Action<UiTemplateBuildContext>>(StringComparer.OrdinalIgnoreCase);
+        RegisterBuiltIns(builtIns);
+        return builtIns;
+    }
+
+    private static void RegisterBuiltIns(Dictionary<string, Action<UiTemplateBuildContext>> into)
+    {
+        void Register(string type, Action<UiTemplateBuildContext> factory) => into[type] = factory;
+
         Register("Canvas", c =>
         {
             var canvas = c.Add<Canvas>();

@@ -8,28 +8,11 @@ namespace Game.Merge.Currency;
 /// <summary>Starts and stops the money effect: coin or diamond icons flying to a currency bar.</summary>
 public sealed class MoneyEffectMgr
 {
-    private static MoneyEffectMgr? s_instance;
-    private static World? s_world;
-
     /// <summary>The page data of the effect page: the target's world position (<see cref="Vector2"/>), then the <see cref="MoneyType"/>.</summary>
     public readonly List<object> m_DataList = new(2);
 
     /// <summary>The manager of the running game; a new engine world starts with a new one.</summary>
-    public static MoneyEffectMgr GetInstance()
-    {
-        if (s_instance == null || !ReferenceEquals(s_world, World.Current))
-        {
-            s_instance = new MoneyEffectMgr();
-            s_world = World.Current;
-        }
-        return s_instance;
-    }
-
-    internal static void ResetForTests()
-    {
-        s_instance = null;
-        s_world = null;
-    }
+    public static MoneyEffectMgr GetInstance() => World.Current.Services.GetOrAdd(static () => new MoneyEffectMgr());
 
     /// <summary>Flies icons of <paramref name="type"/> to <paramref name="targetPos"/> (world space); a running effect starts over.</summary>
     public void ShowMoneyEffect(Vector2 targetPos, MoneyType type)

@@ -33,9 +33,6 @@ public sealed class UICurrency : MonoBehaviour, IPageCurrencyBar
     public const float DiamondCountDelay = 0.83f;
     public const float DiamondCountTime = 0.3f;
 
-    private static UICurrency? s_instance;
-    private static World? s_instanceWorld;
-
     public Text? MoneyText;
     public Text? DiamondText;
     /// <summary>Where money effects fly to.</summary>
@@ -62,19 +59,11 @@ public sealed class UICurrency : MonoBehaviour, IPageCurrencyBar
     public Tween? diamondScale;
 
     /// <summary>The bar created last (null once it is destroyed).</summary>
-    public static UICurrency? Instance =>
-        IsAlive(s_instance) && ReferenceEquals(s_instanceWorld, World.Current) ? s_instance : null;
-
-    internal static void ResetForTests()
-    {
-        s_instance = null;
-        s_instanceWorld = null;
-    }
+    public static UICurrency? Instance => World.Current.Services.GetAlive<UICurrency>();
 
     protected override void Awake()
     {
-        s_instance = this;
-        s_instanceWorld = World.Current;
+        World.Current.Services.Set(this);
         FindControls();
     }
 
@@ -101,7 +90,7 @@ public sealed class UICurrency : MonoBehaviour, IPageCurrencyBar
         tweenChangeDiamond.Kill();
         moneyScale.Kill();
         diamondScale.Kill();
-        if (ReferenceEquals(s_instance, this)) ResetForTests();
+        World.Current.Services.Remove(this);
     }
 
     /// <summary>Writes both amounts from the record.</summary>

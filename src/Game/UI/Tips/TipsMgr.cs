@@ -8,9 +8,6 @@ namespace Game.UI.Tips;
 /// </summary>
 public sealed class TipsMgr
 {
-    private static TipsMgr? s_instance;
-    private static World? s_world;
-
     /// <summary>Set by a caller just before a tip: the medium rectangle then shows only by chance (one in five).</summary>
     public bool IsRandomShowMrec;
 
@@ -25,15 +22,7 @@ public sealed class TipsMgr
     }
 
     /// <summary>The manager, made on first use; a fresh host (a new run or test) gets a fresh one.</summary>
-    public static TipsMgr GetInstance()
-    {
-        if (s_instance == null || !ReferenceEquals(s_world, World.Current))
-        {
-            s_instance = new TipsMgr();
-            s_world = World.Current;
-        }
-        return s_instance;
-    }
+    public static TipsMgr GetInstance() => World.Current.Services.GetOrAdd(static () => new TipsMgr());
 
     /// <param name="content">A key of the "translation" table.</param>
     /// <param name="formatStr">Arguments for the text's {0}, {1} … (may be empty or null).</param>
@@ -44,11 +33,5 @@ public sealed class TipsMgr
         list.Add(content);
         list.Add(formatStr);
         PageMgr.ShowPage<UITips>(list);
-    }
-
-    internal static void ResetForTests()
-    {
-        s_instance = null;
-        s_world = null;
     }
 }

@@ -18,7 +18,6 @@ public sealed class PointerWidgetTests : IDisposable
 
     public PointerWidgetTests()
     {
-        UiSystem.ResetForTests();
         var go = new GameObject("canvas");
         go.AddComponent<RectTransform>();
         _canvas = go.AddComponent<Canvas>();
@@ -119,7 +118,6 @@ public sealed class PointerWidgetTests : IDisposable
 
     public void Dispose()
     {
-        UiSystem.ResetForTests();
         _env.Dispose();
     }
 }
