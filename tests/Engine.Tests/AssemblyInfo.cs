@@ -1,3 +1,3 @@
-// The engine exposes static facades (time, world, resources, preferences) like the engines it mirrors;
-// tests share them, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's host is current only in its own flow, and a log capture hears only its own flow, so test classes run
+// side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,3 +1,3 @@
-// The engine exposes static facades (time, world, resources, preferences) like the engines it mirrors;
-// tests share them, so they run one at a time.
+// The record's save queue (StorageTool) is one per process: a save requested by one test can replace another test's
+// pending save, so game tests run one at a time. Everything else a test touches belongs to its own host.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

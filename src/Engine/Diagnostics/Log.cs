@@ -21,6 +21,10 @@ public static class Log
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = [new ConsoleLogSink()];
 
+    // A capture hears the lines of the flow that made it (and of the flows that one starts), so tests running side
+    // by side each see only their own lines.
+    private static readonly AsyncLocal<LogCapture[]?> FlowCaptures = new();
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -35,6 +39,7 @@ public static class Log
                 try { sink.Write(level, message); }
                 catch { /* a broken sink must never take the game down */ }
             }
+            foreach (var capture in FlowCaptures.Value ?? []) capture.Write(level, message);
         }
     }
 
@@ -55,12 +60,18 @@ public static class Log
         lock (Gate) _sinks = sinks;
     }
 
-    /// <summary>Collects lines in memory until disposed; for tests and diagnostics.</summary>
+    /// <summary>Collects the lines written in the calling flow (and the flows it starts) until disposed; for tests and diagnostics.</summary>
     public static LogCapture Capture()
     {
         var capture = new LogCapture();
-        AddSink(capture);
+        FlowCaptures.Value = [.. FlowCaptures.Value ?? [], capture];
         return capture;
+    }
+
+    internal static void EndCapture(LogCapture capture)
+    {
+        var left = FlowCaptures.Value?.Where(c => !ReferenceEquals(c, capture)).ToArray();
+        FlowCaptures.Value = left is { Length: > 0 } ? left : null;
     }
 
     internal static string Prefix(LogLevel level) => level switch
@@ -117,5 +128,9 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public int Count(LogLevel level) => Lines.Count(l => l.Level == level);
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose()
+    {
+        Log.EndCapture(this);
+        Log.RemoveSink(this);
+    }
 }

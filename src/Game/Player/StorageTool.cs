@@ -155,7 +155,7 @@ public static class StorageTool
             if (_workerQueued) return;
             _workerQueued = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => Drain(), null);
+        ThreadPool.QueueUserWorkItem(static _ => Drain(), null); // with the caller's flow, so its log lines reach the caller's captures
     }
 
     /// <summary>
