@@ -6,9 +6,28 @@ namespace Engine.Core;
 /// <summary>
 /// One running game: the world, its clock, scenes and the frame loop. A backend (window or headless)
 /// calls <see cref="RunFrame"/> once per frame with the real time that passed.
-/// Frame order: input (backend poll, then the pointer queue) → fixed steps (systems, FixedUpdate) → Start of new behaviours → Update →
-/// routines → LateUpdate → scene activation → draw → end-of-frame routines → deferred destroys.
 /// </summary>
+/// <remarks>
+/// The frame order (the same numbers mark the steps in <see cref="RunFrame"/>; a test pins it):
+/// <list type="number">
+/// <item>The clock advances by the frame's real time (clamped, then scaled).</item>
+/// <item>Input: the backend polls the platform, then the pointer queue becomes this frame's pointer events.</item>
+/// <item>Start of the behaviours that joined since the last frame.</item>
+/// <item>Fixed steps, as many as the accumulated time holds (at most <see cref="MaxFixedStepsPerFrame"/>): each runs
+/// the fixed-step systems, then every FixedUpdate.</item>
+/// <item>Start of the behaviours that joined during the fixed steps.</item>
+/// <item>Update.</item>
+/// <item>Routines waiting for the next frame or for game time.</item>
+/// <item>Tweens (they see this frame's routine results).</item>
+/// <item>LateUpdate.</item>
+/// <item>Scene activation: a finished scene load replaces the scene (destroys requested so far take effect first).</item>
+/// <item>Render (the backend draws; headless hosts leave it empty).</item>
+/// <item>End-of-frame routines.</item>
+/// <item>Destroys requested during the frame take effect (OnDisable, OnDestroy).</item>
+/// <item>Frame end: <see cref="FrameEnded"/> (preference flush, audio playback).</item>
+/// </list>
+/// An exception in one callback is logged and the frame goes on.
+/// </remarks>
 public sealed class EngineHost
 {
     /// <summary>A long stall runs at most this many fixed steps, so it cannot spiral.</summary>
@@ -70,14 +89,15 @@ public sealed class EngineHost
     public void AddFixedSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
     public void RemoveFixedSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
 
+    /// <summary>Runs one frame in the order listed on this class.</summary>
     public void RunFrame(float realDelta)
     {
-        Clock.BeginFrame(realDelta);
-        Guard(PollInput, "input");
-        Input.PointerInput.Current.BeginFrame();
+        Clock.BeginFrame(realDelta); // 1
+        Guard(PollInput, "input"); // 2
+        Pointer.BeginFrame();
 
-        World.RunStarts();
-        _fixedAccumulator += Clock.DeltaTime;
+        World.RunStarts(); // 3
+        _fixedAccumulator += Clock.DeltaTime; // 4
         var steps = 0;
         var fdt = Clock.FixedDeltaTime;
         while (fdt > 0 && _fixedAccumulator >= fdt && steps < MaxFixedStepsPerFrame)
@@ -93,16 +113,16 @@ public sealed class EngineHost
         }
         if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = Math.Min(_fixedAccumulator, fdt);
 
-        World.RunStarts();
-        World.RunUpdate();
-        World.Routines.Step();
-        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime); // tweens see this frame's routine results and run before LateUpdate
-        World.RunLateUpdate();
-        Scenes.Step();
-        Guard(Render, "render");
-        World.Routines.StepEndOfFrame();
-        World.ApplyDestroys();
-        Guard(FrameEnded, "end of frame");
+        World.RunStarts(); // 5
+        World.RunUpdate(); // 6
+        World.Routines.Step(); // 7
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime); // 8
+        World.RunLateUpdate(); // 9
+        Scenes.Step(); // 10
+        Guard(Render, "render"); // 11
+        World.Routines.StepEndOfFrame(); // 12
+        World.ApplyDestroys(); // 13
+        Guard(FrameEnded, "end of frame"); // 14
     }
 
     /// <summary>The app was paused (minimised) or resumed.</summary>
