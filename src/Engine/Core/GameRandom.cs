@@ -1,6 +1,7 @@
 namespace Engine.Core;
 
 /// <summary>The game's one random source, one per host; seeded at start-up so scripted runs repeat exactly.</summary>
+#pragma warning disable RS0030 // the game's random source itself
 public static class GameRandom
 {
     public static Random Shared => World.Current.Services.GetOrAdd(static () => new Source(new Random())).Random;
@@ -17,3 +18,4 @@ public static class GameRandom
 
     private sealed record Source(Random Random);
 }
+#pragma warning restore RS0030

@@ -104,8 +104,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
+#pragma warning disable RS0030 // log lines carry the machine's wall time, even when --now sets the game's clock
     public void Write(LogLevel level, string message) =>
         _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Log.Prefix(level)} {message}");
+#pragma warning restore RS0030
 
     public void Dispose() => _writer.Dispose();
 }

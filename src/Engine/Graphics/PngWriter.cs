@@ -15,7 +15,7 @@ public static class PngWriter
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllBytes(path, Encode(image));
+        Platform.AtomicFile.WriteAllBytes(path, Encode(image));
     }
 
     public static byte[] Encode(PixelImage image)

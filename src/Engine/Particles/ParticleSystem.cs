@@ -21,7 +21,9 @@ public sealed class ParticleSystem : MonoBehaviour
 
     private Particle[] _particles = new Particle[16];
     private int _count;
+#pragma warning disable RS0030 // each system draws from its own seeded source, so an effect with a seed repeats exactly
     private Random _random = new(0);
+#pragma warning restore RS0030
     private float _time;
     private float _delayLeft;
     private float _rateCarry;
@@ -79,7 +81,9 @@ public sealed class ParticleSystem : MonoBehaviour
     public void Play()
     {
         if (_playing && _emitting) return;
+#pragma warning disable RS0030 // seeded from the effect's seed or from the game's source, see _random
         _random = new Random(_settings.RandomSeed ?? GameRandom.Shared.Next());
+#pragma warning restore RS0030
         _time = 0;
         _rateCarry = 0;
         _delayLeft = Math.Max(0f, _settings.StartDelay.Pick(_random));

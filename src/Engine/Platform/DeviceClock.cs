@@ -8,7 +8,9 @@ public interface IDeviceClock
 
 public sealed class SystemDeviceClock : IDeviceClock
 {
+#pragma warning disable RS0030 // the device clock itself
     public DateTime Now => DateTime.Now;
+#pragma warning restore RS0030
 }
 
 /// <summary>Starts at a chosen moment and advances with a supplied elapsed-seconds source (the host's real clock).</summary>

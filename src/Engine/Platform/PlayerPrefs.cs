@@ -94,7 +94,7 @@ public sealed class PreferenceStore
         catch (Exception e)
         {
             // Keep the broken file for inspection; start with no preferences.
-            var aside = _path + ".broken-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var aside = _path + ".broken-" + Application.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             try { File.Move(_path, aside, overwrite: true); } catch { /* best effort */ }
             Log.Error($"preferences file was unreadable ({e.Message}); kept as {Path.GetFileName(aside)}");
         }

@@ -23,7 +23,9 @@ public sealed class TweenManager
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
     /// <summary>The randomness of shake tweens; replace it to reseed.</summary>
+#pragma warning disable RS0030 // shakes draw from their own seeded source, so they repeat whatever else uses the game's
     public Random Random { get; set; } = new(DefaultSeed);
+#pragma warning restore RS0030
 
     /// <summary>Live tweens the manager steps (nested tweens belong to their sequence and are not counted).</summary>
     public int ActiveCount

@@ -8,13 +8,13 @@ namespace Game.Ads;
 /// </summary>
 public sealed class ThirdPartMgr
 {
-    private static ThirdPartMgr? s_instance;
+    private static ThirdPartMgr? _instance;
 
     private ThirdPartMgr()
     {
     }
 
-    public static ThirdPartMgr GetInstance() => s_instance ??= new ThirdPartMgr();
+    public static ThirdPartMgr GetInstance() => _instance ??= new ThirdPartMgr();
 
     /// <summary>
     /// Asks for a rewarded video. <paramref name="onRewardAdBack"/> receives true when the reward is earned and false
@@ -41,5 +41,5 @@ public sealed class ThirdPartMgr
         // Nothing was shown, so there is nothing to take down.
     }
 
-    internal static void ResetForTests() => s_instance = null;
+    internal static void ResetForTests() => _instance = null;
 }

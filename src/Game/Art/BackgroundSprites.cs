@@ -58,7 +58,9 @@ internal static class BackgroundSprites
     private static void Stage(Painter p)
     {
         Sky(p, Color.FromHex("#3B2D7A"), Color.FromHex("#2A7DD1"));
+#pragma warning disable RS0030 // painted art: the same stars on every run, whatever the game's seed
         var rng = new Random(7);
+#pragma warning restore RS0030
         for (var i = 0; i < 40; i++)
         {
             var at = new Vector2(rng.NextSingle() * W, rng.NextSingle() * H * 0.6f);

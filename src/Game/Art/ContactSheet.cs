@@ -23,7 +23,7 @@ internal static class ContactSheet
         PngWriter.Write(Sheet(sprites.Select(x => x.Sprite).ToList(), 200, fitTo: 0), path);
         var small = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", Path.GetFileNameWithoutExtension(path) + "_64.png");
         PngWriter.Write(Sheet(sprites.Select(x => x.Sprite).ToList(), 84, fitTo: 64), small);
-        File.WriteAllText(Path.ChangeExtension(path, ".txt"), legend.ToString());
+        Engine.Platform.AtomicFile.WriteAllText(Path.ChangeExtension(path, ".txt"), legend.ToString());
     }
 
     /// <summary>

@@ -15,9 +15,11 @@ namespace Game.Timers;
 /// </remarks>
 public sealed partial class TimerMgr : MonoBehaviour
 {
+#pragma warning disable IDE1006 // the timer lists keep their names from the game's catalogue
     private readonly List<Timer> m_TimerList = [];
     private readonly List<Timer> m_AddTimerList = [];
     private readonly List<Timer> m_DestroyTimerList = [];
+#pragma warning restore IDE1006
     private bool _duplicate;
 
     /// <summary>

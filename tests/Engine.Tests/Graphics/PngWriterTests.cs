@@ -15,7 +15,9 @@ public class PngWriterTests
     public void Encoded_picture_decodes_to_the_same_pixels(int w, int h)
     {
         var img = new PixelImage(w, h);
+#pragma warning disable RS0030 // seeded test pixels, no host involved
         var rng = new Random(w * 31 + h);
+#pragma warning restore RS0030
         // Smooth gradients (where Sub, Up and Paeth win), noise (where None wins) and transparency.
         for (var y = 0; y < h; y++)
         for (var x = 0; x < w; x++)

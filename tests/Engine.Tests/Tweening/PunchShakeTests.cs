@@ -62,7 +62,9 @@ public class PunchShakeTests : TweenTestBase
     {
         float[] Run()
         {
+#pragma warning disable RS0030 // reseeding the shakes' own source is what this test checks
             Tweens.Random = new Random(42);
+#pragma warning restore RS0030
             var p = DOTween.Shake(() => Vector3.Zero, _ => { }, 1f, new Vector3(3f));
             return p.Offsets.ToArray().Select(o => o.X + 10 * o.Y).ToArray();
         }

@@ -197,18 +197,18 @@ public sealed class EventManagerTests : IDisposable
     [Fact]
     public void StaticHandlersAreListenersWithoutATarget()
     {
-        StaticCalls = 0;
+        _staticCalls = 0;
         EventManager.Add(EventEnum.RefreshSignState, StaticHandler);
         EventManager.Trigger(EventEnum.RefreshSignState);
         Assert.Null(EventManager.GetListeners(EventEnum.RefreshSignState)[0].Target);
 
         EventManager.Remove(EventEnum.RefreshSignState, StaticHandler);
         EventManager.Trigger(EventEnum.RefreshSignState);
-        Assert.Equal(1, StaticCalls);
+        Assert.Equal(1, _staticCalls);
     }
 
-    private static int StaticCalls;
-    private static void StaticHandler() => StaticCalls++;
+    private static int _staticCalls;
+    private static void StaticHandler() => _staticCalls++;
 
     [Fact]
     public void NamesAreCaseSensitive()

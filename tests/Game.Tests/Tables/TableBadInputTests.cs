@@ -10,7 +10,9 @@ public sealed class TableBadInputTests
     public static TheoryData<string, byte[]> BadFiles()
     {
         var random = new byte[64 * 1024];
+#pragma warning disable RS0030 // seeded junk bytes for a theory's data, made before any host exists
         new Random(1234).NextBytes(random);
+#pragma warning restore RS0030
         var longNumber = "id\tv\tw\nk\t" + new string('9', 200_000) + "\t" + new string('x', 200_000) + "\n";
         var wideTitle = string.Join('\t', Enumerable.Range(0, 50_000).Select(i => "c" + i)) + "\n1\n";
         return new TheoryData<string, byte[]>

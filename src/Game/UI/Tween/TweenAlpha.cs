@@ -10,19 +10,19 @@ public class TweenAlpha : UITweener
     public float from = 1f;
     public float to = 1f;
 
-    private Graphic? mGraphic;
-    private bool mLookedUp;
+    private Graphic? _graphic;
+    private bool _lookedUp;
 
     private Graphic? graphic
     {
         get
         {
-            if (!mLookedUp)
+            if (!_lookedUp)
             {
-                mLookedUp = true;
-                mGraphic = GetComponent<Graphic>();
+                _lookedUp = true;
+                _graphic = GetComponent<Graphic>();
             }
-            return Component.IsAlive(mGraphic) ? mGraphic : null;
+            return Component.IsAlive(_graphic) ? _graphic : null;
         }
     }
 
