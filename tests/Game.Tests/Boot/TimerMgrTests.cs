@@ -372,4 +372,19 @@ public sealed class TimerMgrTests : IDisposable
         next.Step(2, Dt);
         Assert.Equal(["k@0.5"], _log);
     }
+
+    [Fact]
+    public void ADestroyedManagerIsReplaced_AndItsTimersGoWithIt()
+    {
+        _mgr.AddTimer("old", 0.5f, Record("old"));
+        GameObject.Destroy(_mgr.GameObject);
+        _env.Step(1, Dt);
+
+        var made = TimerMgr.Instance;
+        Assert.NotSame(_mgr, made);
+        Assert.False(made.IsDestroyed);
+        made.AddTimer("new", 0.5f, Record("new"));
+        _env.Step(3, Dt);
+        Assert.Equal(["new@0.75"], _log); // added at 0.25 s
+    }
 }
