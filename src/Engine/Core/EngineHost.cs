@@ -10,7 +10,7 @@ namespace Engine.Core;
 /// <remarks>
 /// The frame order (the same numbers mark the steps in <see cref="RunFrame"/>; a test pins it):
 /// <list type="number">
-/// <item>The clock advances by the frame's real time (clamped, then scaled).</item>
+/// <item>The host becomes current; the clock advances by the frame's real time (clamped, then scaled).</item>
 /// <item>Input: the backend polls the platform, then the pointer queue becomes this frame's pointer events.</item>
 /// <item>Start of the behaviours that joined since the last frame.</item>
 /// <item>Fixed steps, as many as the accumulated time holds (at most <see cref="MaxFixedStepsPerFrame"/>): each runs
@@ -82,7 +82,8 @@ public sealed class EngineHost
     /// <summary>
     /// Makes this host's world the current one for the calling flow (thread or async flow). It is the one switch:
     /// every static facade (time, scenes, pointer, tweens, resources, preferences, platform, audio, UI metrics and
-    /// templates, and the game's managers) reads from the current world's <see cref="Services"/>.
+    /// templates, and the game's managers) reads from the current world's <see cref="Services"/>. Running a frame,
+    /// pausing, focusing and quitting make the host current first, so whatever they call sees this host.
     /// </summary>
     public void MakeCurrent() => World.Current = World;
 
@@ -92,7 +93,8 @@ public sealed class EngineHost
     /// <summary>Runs one frame in the order listed on this class.</summary>
     public void RunFrame(float realDelta)
     {
-        Clock.BeginFrame(realDelta); // 1
+        MakeCurrent(); // 1
+        Clock.BeginFrame(realDelta);
         Guard(PollInput, "input"); // 2
         Pointer.BeginFrame();
 
@@ -129,6 +131,7 @@ public sealed class EngineHost
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
+        MakeCurrent();
         IsPaused = paused;
         World.Broadcast(b => b.OnApplicationPause(paused), "OnApplicationPause");
     }
@@ -136,6 +139,7 @@ public sealed class EngineHost
     public void SetFocus(bool focused)
     {
         if (HasFocus == focused) return;
+        MakeCurrent();
         HasFocus = focused;
         World.Broadcast(b => b.OnApplicationFocus(focused), "OnApplicationFocus");
     }
@@ -147,6 +151,7 @@ public sealed class EngineHost
     public void Quit()
     {
         if (_quitting) return;
+        MakeCurrent();
         _quitting = true;
         QuitRequested = true;
         World.Broadcast(static b => b.OnApplicationQuit(), "OnApplicationQuit");

@@ -82,4 +82,26 @@ public sealed class HostSwitchTests
         other.MakeCurrent();
         Assert.Equal(2, PlayerPrefs.GetInt("k"));
     }
+
+    private sealed class PrefsReader : MonoBehaviour
+    {
+        public int Seen = -1;
+        protected internal override void Update() => Seen = PlayerPrefs.GetInt("k");
+    }
+
+    [Fact]
+    public void A_host_running_a_frame_is_current_for_everything_the_frame_calls()
+    {
+        var a = new EngineHost();
+        PlayerPrefs.SetInt("k", 7);
+        var reader = new GameObject("reader").AddComponent<PrefsReader>();
+        var b = new EngineHost();
+
+        a.RunFrame(0.1f);
+
+        Assert.Equal(7, reader.Seen);
+        Assert.Same(a, EngineHost.Current);
+        b.Quit();
+        Assert.Same(b, EngineHost.Current);
+    }
 }
