@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Game.Timers;
 
 /// <summary>
-/// The program-wide keyed timers of the merge game's pages. Callers name a timer by a string key and act on it later
+/// The run-wide keyed timers of the merge game's pages. Callers name a timer by a string key and act on it later
 /// by key or key prefix only. Timers run against the game clock (<see cref="Time.Elapsed"/>: scaled seconds at the
 /// start of the frame), so they freeze while the time scale is 0.
 /// </summary>

@@ -1,9 +1,9 @@
 namespace Game.UI;
 
 /// <summary>
-/// The game's own component types that page templates may name. Registered whenever the page layer binds and at
-/// start-up, so no template is ever built before its types are known (and a registry reset in a test is mended by
-/// the next page).
+/// The game's own component types that page templates may name. They are registered with the current host, at
+/// start-up and whenever the page layer binds, so no template is ever built before its types are known (a host made
+/// without the game's start-up, as in a test, gets them with its first page).
 /// </summary>
 public static class GameTemplateComponents
 {
