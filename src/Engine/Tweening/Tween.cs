@@ -158,39 +158,12 @@ public abstract class Tween
     internal void GotoCore(float to, bool toEnd, bool callbacks)
     {
         if (!IsActive) return;
-        var full = FullDuration;
-        if (!(to > 0)) to = 0; // also catches NaN
-        if (toEnd) to = full;
-        else if (to >= full) { to = full; toEnd = Loops >= 0; }
-
         var wasComplete = IsComplete;
         var prevCompleted = CompletedLoops;
-        int loopIndex;
-        float local;
-        if (toEnd)
-        {
-            loopIndex = Math.Max(0, Loops - 1);
-            local = Duration;
-            CompletedLoops = Math.Max(1, Loops);
-        }
-        else if (Duration <= 0f)
-        {
-            loopIndex = 0;
-            local = 0f;
-            CompletedLoops = 0;
-        }
-        else
-        {
-            loopIndex = (int)MathF.Floor(to / Duration);
-            if (Loops >= 0 && loopIndex >= Loops) loopIndex = Loops - 1;
-            local = to - loopIndex * Duration;
-            CompletedLoops = loopIndex;
-        }
-        var progress = Duration > 0f ? Math.Clamp(local / Duration, 0f, 1f) : (toEnd ? 1f : 0f);
-        if (LoopType == LoopType.Yoyo && (loopIndex & 1) == 1) progress = 1f - progress;
-
-        Position = to;
-        IsComplete = toEnd;
+        var (position, atEnd, loopIndex, completed, progress) = CyclePoint.Locate(to, toEnd, Duration, Loops, LoopType);
+        Position = position;
+        IsComplete = atEnd;
+        CompletedLoops = completed;
         ApplyCycle(_lastLoopIndex, _lastLoopProgress, loopIndex, progress, callbacks);
         _lastLoopIndex = loopIndex;
         _lastLoopProgress = progress;
@@ -203,14 +176,14 @@ public abstract class Tween
             Fire(OnStepCompleteCallback, "OnStepComplete");
             if (!IsActive) return;
         }
-        if (toEnd && !wasComplete)
+        if (atEnd && !wasComplete)
         {
             Playing = false;
             Fire(OnCompleteCallback, "OnComplete");
             if (IsActive && AutoKill && Parent == null && IsComplete) DoKill(false);
             return;
         }
-        if (IsBackwards && to <= 0f && Parent == null)
+        if (IsBackwards && position <= 0f && Parent == null)
         {
             Playing = false;
             Fire(OnRewindCallback, "OnRewind");
