@@ -1,3 +1,3 @@
-// The engine exposes static facades (time, world, resources, preferences) like the engines it mirrors;
-// tests share them, so they run one at a time.
+// The engine's static facades (time, world, resources, preferences) point at one host at a time and every test
+// sets them, so tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

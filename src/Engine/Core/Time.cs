@@ -34,7 +34,7 @@ public sealed class GameClock
     }
 }
 
-/// <summary>Static access to the running host's clock, in the engine's usual style.</summary>
+/// <summary>Static access to the clock of the host made current last, so any component can read the frame's times.</summary>
 public static class Time
 {
     internal static GameClock Clock { get; set; } = new();

@@ -106,7 +106,7 @@ internal static class PrefsJson
     public static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 }
 
-/// <summary>Static access to the running game's preferences, in the engine's usual style.</summary>
+/// <summary>Static access to the running game's preferences: the store set up at start-up, read and written from anywhere.</summary>
 public static class PlayerPrefs
 {
     public static PreferenceStore Store { get; set; } = new(null);
