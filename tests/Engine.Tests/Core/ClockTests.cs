@@ -28,8 +28,14 @@ public class ClockTests
         var host = new EngineHost();
         var c = new GameObject("c").AddComponent<FixedCounter>();
         host.RunFrame(30f);
-        Assert.True(c.Steps <= EngineHost.MaxFixedStepsPerFrame);
-        Assert.True(host.Clock.Elapsed <= host.Clock.MaxDeltaTime + 1e-6);
+        // 30 s shrinks to a third of a second, which holds more fixed steps than one frame may run.
+        Assert.Equal(host.Clock.MaxDeltaTime, host.Clock.Elapsed, 5);
+        Assert.Equal(8, c.Steps);
+        // The backlog is dropped, not paid back: a normal frame afterwards runs its own step and at most one carried.
+        host.RunFrame(0.02f);
+        Assert.Equal(10, c.Steps);
+        host.RunFrame(0.02f);
+        Assert.Equal(11, c.Steps);
     }
 
     [Fact]

@@ -25,12 +25,6 @@ public sealed class UiDrawContext
     /// <summary>Local-to-canvas map of the graphic being drawn.</summary>
     public Matrix3x2 Matrix => _m;
 
-    /// <summary>Product of the enclosing canvas groups' alpha.</summary>
-    public float GroupAlpha => _alpha;
-
-    /// <summary>True while a shadow or outline copy is being drawn.</summary>
-    public bool IsEffectPass => _hasEffectColor;
-
     internal void Begin(UiDrawList list, Graphic graphic, in Matrix3x2 m, float alpha, Color tint, Rect cull)
     {
         _list = list;
