@@ -197,6 +197,9 @@ public sealed class MediationSdk
         _network.Screen.SetPanel(NetworkName, format, visible && unit.Ready);
     }
 
+    /// <summary>A misbehaving network: reports a reward again for <paramref name="adUnitId"/>, whatever is on screen.</summary>
+    internal void RaiseRewardForTests(string adUnitId) => _network.Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(adUnitId));
+
     /// <summary>True while the panel of this format is on screen.</summary>
     public bool IsPanelVisible(string adUnitId) =>
         _units.TryGetValue(adUnitId, out var u) && u.Created && u.Ready && u.Visible;
