@@ -400,15 +400,16 @@ public sealed partial class AdsManager : MonoBehaviour
 
     internal bool TryShowRewardInterstitial(Action? callback, Action? closeCallBack, Action? onNoReward)
     {
+        if (_show is { Ended: false })
+        {
+            // The ad on screen keeps its callbacks: this request is refused, so it must not take them over.
+            Log.Info("ShowRewardInterstitial: an ad is already on screen");
+            return false;
+        }
         onAdResult = callback;
         onAdClose = closeCallBack;
         var ad = rewardedInterstitialAd;
         if (ad == null) return false;
-        if (_show is { Ended: false })
-        {
-            Log.Info("ShowRewardInterstitial: an ad is already on screen");
-            return false;
-        }
         BeginShow(DirectAdSdk.NetworkName, AdFormat.RewardedInterstitial, false, onNoReward);
         ad.Show(() =>
         {

@@ -217,6 +217,19 @@ public class AdsManagerTests
         holder.SetActive(false);
         Assert.False(RectVisible(run));
         Assert.True(BannerVisible(run));
+
+        // A banner holder with a delay shows it 1 to 1.75 s after it opens; closing it leaves the banner up.
+        run.Ads.HideBanner();
+        var bannerHolder = new GameObject("bannerHolder");
+        bannerHolder.SetActive(false);
+        bannerHolder.AddComponent<EnableBannerShow>().needDelayShow = true;
+        bannerHolder.SetActive(true);
+        run.Step(0.9f);
+        Assert.False(BannerVisible(run));
+        run.Step(0.9f);
+        Assert.True(BannerVisible(run));
+        bannerHolder.SetActive(false);
+        Assert.True(BannerVisible(run));
     }
 
     private static bool BannerVisible(AdsRun run) =>

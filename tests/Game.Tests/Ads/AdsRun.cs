@@ -14,15 +14,15 @@ public sealed class AdsRun : IDisposable
 {
     public const float Dt = 0.1f;
 
-    public AdsRun(Func<AdSettings>? settings = null, AdsMode mode = AdsMode.Normal, bool offline = false, bool demo = false, Action<TestEnvironment>? beforeStart = null)
+    public AdsRun(Func<AdSettings>? settings = null, AdsMode mode = AdsMode.Normal, bool offline = false, bool demo = false, string? assetsRoot = null)
     {
         Env = new TestEnvironment();
-        // Made after the environment, whose resource store holds the shipped settings.
-        Env.Host.World.Services.Set(settings?.Invoke() ?? Reliable());
-        beforeStart?.Invoke(Env);
+        // Made after the environment, whose resource store holds the shipped settings. A run over its own copy of
+        // the assets reads its settings from there.
+        if (assetsRoot == null) Env.Host.World.Services.Set(settings?.Invoke() ?? Reliable());
         GameApp.Start(new GameLaunchSettings
         {
-            AssetsRoot = TestEnvironment.AssetsRoot,
+            AssetsRoot = assetsRoot ?? TestEnvironment.AssetsRoot,
             DataDir = Env.DataDir,
             Clock = Env.Clock,
             Offline = offline,

@@ -122,4 +122,28 @@ public class RewardFacadeTests
         run.StepUntil(() => answers.Count > 0, 30);
         Assert.Equal([true], answers);
     }
+
+    [Fact]
+    public void Without_its_settings_files_the_game_runs_and_reward_buttons_still_get_their_answer()
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "mergerush-assets-" + Guid.NewGuid().ToString("N"));
+        AssetCopy.Make(assets, "Settings/Ads.json", "Settings/Attribution.json");
+        try
+        {
+            using var log = Engine.Diagnostics.Log.Capture();
+            using var run = new AdsRun(assetsRoot: assets);
+            run.Step(10f);
+            Assert.False(run.Platform.Mediation.IsInitialized); // no key, no start
+            Assert.Contains(log.Lines, l => l.Message.Contains("Settings/Ads is missing", StringComparison.Ordinal));
+            var answers = new List<bool>();
+            ThirdPartMgr.GetInstance().ShowRewardedAd(answers.Add, null);
+            Assert.Equal([false], answers);
+            Assert.Equal("LoadAdsFailed", TipsMgr.GetInstance().list[0]);
+            Assert.DoesNotContain(log.Lines, l => l.Message.Contains("Exception", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
 }
