@@ -266,8 +266,8 @@ public sealed partial class AdsManager : MonoBehaviour
         yield return new WaitForSeconds(delay);
         var ad = new InterstitialAd(Direct, directInterstitialID);
         interstitial = ad;
-        ad.OnAdClosed += () => OnDirectInterstitialEnded(ad, failedToShow: false);
-        ad.OnAdFailedToShow += _ => OnDirectInterstitialEnded(ad, failedToShow: true);
+        ad.OnAdClosed += () => OnDirectInterstitialEnded(ad, shown: true);
+        ad.OnAdFailedToShow += _ => OnDirectInterstitialEnded(ad, shown: false);
         ad.OnAdFailedToLoad += _ =>
         {
             if (!ReferenceEquals(interstitial, ad)) return;
@@ -276,15 +276,21 @@ public sealed partial class AdsManager : MonoBehaviour
         ad.LoadAd(new AdRequest.Builder().Build());
     }
 
-    /// <summary>Closed, failed to show, or timed out: the ad is done with, the caller goes on and a new one is asked for.</summary>
-    private void OnDirectInterstitialEnded(InterstitialAd ad, bool failedToShow)
+    /// <summary>Closed, failed to show, or timed out (shown, never closed): the ad is done with, the caller goes on and a new one is asked for.</summary>
+    private void OnDirectInterstitialEnded(InterstitialAd ad, bool shown)
     {
         if (!ReferenceEquals(interstitial, ad)) return; // a late report about an ad already given up
         var t = EndShow(DirectAdSdk.NetworkName, AdFormat.Interstitial);
         ad.Destroy();
         interstitial = null;
         ResumeMusicAfter(t);
-        if (failedToShow) Log.Info("ShowInterstitialAd_direct: the ad failed to show");
+        if (!shown)
+        {
+            // Nothing was on screen, so there is nothing to cool down from.
+            Log.Info("ShowInterstitialAd_direct: the ad failed to show");
+            _FullScreenAdPlaying = false;
+            _FullScreenAdCoolTime = 0;
+        }
         var close = onAdClose;
         onAdClose = null;
         close?.Invoke();
@@ -511,7 +517,7 @@ public sealed partial class AdsManager : MonoBehaviour
             case (MediationSdk.NetworkName, AdFormat.Interstitial): OnMediationInterstitialHidden(); break;
             case (DirectAdSdk.NetworkName, AdFormat.Rewarded): OnDirectRewardedClosed(); break;
             case (DirectAdSdk.NetworkName, AdFormat.Interstitial):
-                if (interstitial != null) OnDirectInterstitialEnded(interstitial, failedToShow: true);
+                if (interstitial != null) OnDirectInterstitialEnded(interstitial, shown: true);
                 else EndShow(t.Network, t.Format);
                 break;
             case (DirectAdSdk.NetworkName, AdFormat.RewardedInterstitial):

@@ -193,6 +193,21 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void A_direct_interstitial_that_fails_to_display_lets_the_caller_go_on_and_starts_no_cool_down()
+    {
+        using var run = new AdsRun(mode: AdsMode.FailShow);
+        run.WaitForStock();
+        var closes = 0;
+        run.Ads.ShowInterstitialAd(() => closes++);
+        run.Step(0.3f);
+        Assert.Equal(1, closes);
+        Assert.False(run.Ads._FullScreenAdPlaying);
+        Assert.True(run.MusicPlaying);
+        Assert.Null(run.Ads.interstitial); // a new one is asked for 6 s later
+        run.StepUntil(() => run.Ads.interstitial?.IsLoaded() == true, 10);
+    }
+
+    [Fact]
     public void The_banner_gives_way_to_the_medium_rectangle_and_comes_back_when_its_object_closes()
     {
         using var run = new AdsRun();
