@@ -11,8 +11,8 @@ public sealed class ThirdPartMgr
 {
     public static ThirdPartMgr GetInstance() => World.Current.Services.GetOrAdd<ThirdPartMgr>();
 
-    public void ShowRewardedAd(Action<bool>? onRewardAdBack, Action? StartLoadCallBack = null) =>
-        ThirdPartAds.ShowRewardedAd(onRewardAdBack, StartLoadCallBack);
+    public void ShowRewardedAd(Action<bool>? onRewardAdBack, Action? startLoadCallBack = null) =>
+        ThirdPartAds.ShowRewardedAd(onRewardAdBack, startLoadCallBack);
 
     /// <summary>Requests an interstitial (its cool-down rules apply); with no network <paramref name="onAdClose"/> runs at once.</summary>
     public void ShowInterstitialAd(Action? onAdClose) => ThirdPartAds.ShowInterstitialAd(onAdClose);
