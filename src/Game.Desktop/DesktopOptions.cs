@@ -17,6 +17,7 @@ public sealed class DesktopOptions
     public (int Width, int Height)? WindowSize { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool Demo { get; private set; }
+    public Game.Ads.Platform.AdsMode Ads { get; private set; }
 
     public const string Usage = """
         Usage: MergeRush [options]
@@ -30,7 +31,8 @@ public sealed class DesktopOptions
           --script FILE           play timed pointer events from FILE (lines: SECONDS down|move|up X Y)
           --offline               report no internet connection
           --window WxH            initial window size in pixels
-          --demo                  open the demonstration page (list, tips, hint, currency bar, money effect)
+          --demo                  open the demonstration page (list, tips, hint, currency bar, money effect, ads)
+          --ads MODE              ad networks: normal, fail-load (nothing loads), fail-show (nothing displays), slow
           --help                  show this text
         """;
 
@@ -73,6 +75,12 @@ public sealed class DesktopOptions
                     o.WindowSize = ((int)ParseLong(a, wh[0], 100, 10000), (int)ParseLong(a, wh[1], 100, 10000));
                     break;
                 case "--demo": o.Demo = true; break;
+                case "--ads":
+                    var mode = Next();
+                    if (!Game.Ads.Platform.AdsModes.TryParse(mode, out var ads))
+                        throw new FormatException($"--ads: '{mode}' is not one of {string.Join(", ", Game.Ads.Platform.AdsModes.Names)}");
+                    o.Ads = ads;
+                    break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new FormatException($"unknown option '{a}'");
             }

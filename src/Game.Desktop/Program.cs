@@ -67,6 +67,7 @@ namespace Game.Desktop
                 Offline = options.Offline,
                 Seed = options.Seed,
                 Demo = options.Demo,
+                Ads = options.Ads,
                 Version = typeof(DesktopProgram).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
             }, engine);
 

@@ -49,6 +49,9 @@ public sealed class Canvas : MonoBehaviour
 
     protected internal override void Awake() => _ = RectTransform;
 
+    /// <summary>Sizes canvases and runs layout now for the running world, so sizes read next are current.</summary>
+    public static void ForceUpdateCanvases() => UiContext.For(World.Current).PrepareFrame();
+
     protected internal override void OnEnable()
     {
         UiContext.For(GameObject.World).Register(this);

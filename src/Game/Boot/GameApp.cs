@@ -25,6 +25,9 @@ public sealed record GameLaunchSettings
 
     /// <summary>Opens the developer's demonstration page in the game scene.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Forces the in-process ad networks down a failure path (the desktop option --ads).</summary>
+    public Ads.Platform.AdsMode Ads { get; init; }
 }
 
 /// <summary>
@@ -54,6 +57,7 @@ public static class GameApp
         platform.Clock = settings.Clock ?? new SystemDeviceClock();
         platform.Network = new FixedReachability(settings.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork);
         GameRandom.Seed(settings.Seed);
+        host.World.Services.Set(new Ads.Platform.AdsLaunchOptions(settings.Ads));
 
         var store = new ResourceStore(settings.AssetsRoot);
         host.Services.Set(store);

@@ -128,7 +128,7 @@ public sealed class TipsTests : IDisposable
             Assert.False(mgr.IsRandomShowMrec);
         }
         Assert.InRange(shown, min, max);
-        // No ad network: each request is one info line, and nothing pretends to have shown.
+        // No ad manager in this fixture: each request is one info line, and nothing pretends to have shown.
         Assert.Equal(shown, log.Lines.Count(l => l.Message.StartsWith("ShowMRecAds", StringComparison.Ordinal)));
     }
 
