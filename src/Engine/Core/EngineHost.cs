@@ -16,6 +16,7 @@ public sealed class EngineHost
 
     private readonly List<IFixedStepSystem> _fixedSystems = [];
     private double _fixedAccumulator;
+    private int _maxFixedSteps = MaxFixedStepsPerFrame;
     private bool _quitting;
 
     public EngineHost(GameClock? clock = null)
@@ -60,6 +61,18 @@ public sealed class EngineHost
         Tweening.TweenManager.Instance = Tweens;
     }
 
+    /// <summary>
+    /// For runs whose every frame lasts exactly <paramref name="seconds"/> (scripted, repeatable runs): such a frame is
+    /// not a stall, so the clock takes it whole, however long, and the frame runs every fixed step it needs.
+    /// </summary>
+    public void UseFixedFrameTime(float seconds)
+    {
+        if (!(seconds > 0)) return;
+        Clock.MaxDeltaTime = Math.Max(Clock.MaxDeltaTime, seconds);
+        var fdt = Clock.FixedDeltaTime;
+        if (fdt > 0) _maxFixedSteps = Math.Max(_maxFixedSteps, (int)Math.Ceiling(seconds / fdt) + 1);
+    }
+
     public void AddFixedSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
     public void RemoveFixedSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
 
@@ -73,7 +86,7 @@ public sealed class EngineHost
         _fixedAccumulator += Clock.DeltaTime;
         var steps = 0;
         var fdt = Clock.FixedDeltaTime;
-        while (fdt > 0 && _fixedAccumulator >= fdt && steps < MaxFixedStepsPerFrame)
+        while (fdt > 0 && _fixedAccumulator >= fdt && steps < _maxFixedSteps)
         {
             foreach (var s in _fixedSystems)
             {
@@ -84,7 +97,7 @@ public sealed class EngineHost
             _fixedAccumulator -= fdt;
             steps++;
         }
-        if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = Math.Min(_fixedAccumulator, fdt);
+        if (steps == _maxFixedSteps) _fixedAccumulator = Math.Min(_fixedAccumulator, fdt);
 
         World.RunStarts();
         World.RunUpdate();
