@@ -83,7 +83,7 @@ public sealed class LogSinkTests
     }
 
     [Fact]
-    public void A_console_that_is_not_read_never_blocks_the_writer_and_reports_what_it_dropped()
+    public async Task A_console_that_is_not_read_never_blocks_the_writer_and_reports_what_it_dropped()
     {
         var stuck = new StuckWriter();
         var sink = new ConsoleLogSink(stuck, stuck);
@@ -91,7 +91,7 @@ public sealed class LogSinkTests
 
         // Runs on a task only so that a regression hangs the task, not the whole test run.
         var writing = Task.Run(() => { for (var i = 0; i < lines; i++) sink.Write(LogLevel.Info, $"line {i}"); });
-        Assert.True(writing.Wait(TimeSpan.FromSeconds(60)), "writing to an unread console blocked");
+        await writing.WaitAsync(TimeSpan.FromSeconds(60)); // throws TimeoutException when writing blocked
         Assert.InRange(sink.Dropped, 499, 501); // the writer thread may hold one line outside the queue
 
         stuck.Release.Set();
