@@ -13,7 +13,7 @@ internal static class TableProblems
     private const int RememberedLimit = 4096;
 
     private static readonly HashSet<string> Logged = new(StringComparer.Ordinal);
-    private static List<string>? _collector;
+    private static Collector? _collector;
 
     public static void Warn(string message) => Report(LogLevel.Warning, message);
 
@@ -21,14 +21,17 @@ internal static class TableProblems
 
     public static void Report(LogLevel level, string message)
     {
-        _collector?.Add(message);
-        if (Logged.Contains(message)) return;
+        _collector?.Into.Add(message);
+        if (_collector is { Quiet: true } || Logged.Contains(message)) return;
         if (Logged.Count < RememberedLimit) Logged.Add(message);
         Log.Write(level, message);
     }
 
     /// <summary>Collects every reported problem (logged or not) until the returned scope is disposed.</summary>
-    public static CollectScope Collect(List<string> into) => new(into);
+    public static CollectScope Collect(List<string> into) => new(new Collector(into, Quiet: false));
+
+    /// <summary>Collects every reported problem without logging it, for a caller that sums them up itself.</summary>
+    public static CollectScope CollectQuietly(List<string> into) => new(new Collector(into, Quiet: true));
 
     public static void ResetForTests()
     {
@@ -36,11 +39,13 @@ internal static class TableProblems
         _collector = null;
     }
 
+    internal sealed record Collector(List<string> Into, bool Quiet);
+
     internal readonly struct CollectScope : IDisposable
     {
-        private readonly List<string>? _previous;
+        private readonly Collector? _previous;
 
-        public CollectScope(List<string> into)
+        public CollectScope(Collector into)
         {
             _previous = _collector;
             _collector = into;
