@@ -25,6 +25,9 @@ public sealed record GameLaunchSettings
 
     /// <summary>Opens the developer's demonstration page in the game scene.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Seconds of play between two automatic saves.</summary>
+    public float AutoSaveInterval { get; init; } = GameInit.AutoSaveInterval;
 }
 
 /// <summary>
@@ -39,6 +42,7 @@ public static class GameApp
         host.MakeCurrent();
         ResetStatics();
         DemoMode = settings.Demo;
+        host.World.Services.Set(settings);
 
         try { Directory.CreateDirectory(settings.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

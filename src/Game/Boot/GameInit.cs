@@ -18,7 +18,7 @@ public sealed class GameInit : MonoBehaviour
 {
     public static GameInit? g_Init;
 
-    /// <summary>Seconds of play between two automatic saves.</summary>
+    /// <summary>Seconds of play between two automatic saves, unless the launch settings say otherwise.</summary>
     public const float AutoSaveInterval = 30f;
 
     private float _sinceSave;
@@ -52,7 +52,8 @@ public sealed class GameInit : MonoBehaviour
         TickCountdowns(Global.gPlayerData, dt);
 
         _sinceSave += Time.UnscaledDeltaTime;
-        if (_sinceSave >= AutoSaveInterval) SaveNow("autosave");
+        var every = World.Current.Services.TryGet<GameLaunchSettings>(out var settings) ? settings.AutoSaveInterval : AutoSaveInterval;
+        if (_sinceSave >= every) SaveNow("autosave");
     }
 
     /// <summary>Counts each running countdown down by <paramref name="dt"/> and raises its event once when it reaches zero.</summary>
