@@ -36,6 +36,7 @@ def main():
     ap.add_argument("--seed", type=int, default=1)
     ap.add_argument("--autosave", type=float, default=0.05, help="seconds of play between autosaves (default 0.05: every 3 frames)")
     ap.add_argument("--max-delay", type=float, default=1.5, help="kills land uniformly in 0..this many seconds after the first save")
+    ap.add_argument("--recovery", type=int, default=100, help="then this many kills during start-ups that recover from the backup")
     ap.add_argument("--keep", action="store_true", help="keep the data folder")
     args = ap.parse_args()
 
@@ -79,6 +80,30 @@ def main():
     print(f"files right after the kill: {files}")
     if lost_runs:
         print(f"lost after kills {lost_runs} (folders kept in {work})")
+
+    # Kills during a recovery start-up: the save is broken before each run, so start-up sets it aside and loads the
+    # backup, and the kill lands anywhere in that (or in the first saves after it).
+    recovery = {"intact": 0, "backup": 0, "lost": 0}
+    for kill in range(1, args.recovery + 1):
+        with open(os.path.join(data, "PlayerData.data"), "wb") as f:
+            f.write(b"{\"version\":1,\"rec")
+        p = common.start(data, "--autosave", str(args.autosave))
+        if not common.wait_for_log(data, "LoadConfig complete", timeout=30):
+            p.kill()
+            raise SystemExit(f"recovery run {kill} did not start:\n{common.log_text(data)}")
+        time.sleep(rnd.uniform(0, 0.3))
+        p.send_signal(signal.SIGKILL)
+        p.wait()
+        common.run(data, "--frames", "1")
+        verdict = classify_start(common.log_text(data))
+        recovery[verdict] += 1
+        if verdict == "lost":
+            lost_runs.append(f"recovery {kill}")
+            shutil.copytree(data, os.path.join(work, f"lost-recovery-{kill}"))
+    if args.recovery:
+        print(f"kills during a recovery start-up: {args.recovery}; record at the next start: intact {recovery['intact']}, "
+              f"recovered from the backup {recovery['backup']}, lost {recovery['lost']}")
+        counts["lost"] += recovery["lost"]
 
     # Two copies on one folder: the second must refuse, naming the folder and --data-dir, and touch nothing.
     # Headless frames run as fast as the machine allows, so the first copy's autosave is set a day apart: it then
