@@ -24,14 +24,14 @@ namespace Game.Desktop
                 return 2;
             }
 
+            if (!TryLoadScript(options.ScriptFile, out var script)) return 2;
+
             var dataDir = options.DataDir ?? DefaultDataDir();
             // The lock comes before anything is written, so a second copy leaves the folder exactly as it found it.
             using var folder = LockDataFolder(dataDir, out var lockWarning);
             if (folder == null && lockWarning == null) return FolderInUseExitCode;
             using var runLog = RunLog.Open(dataDir);
             if (lockWarning != null) Log.Warning(lockWarning);
-
-            if (!TryLoadScript(options.ScriptFile, out var script)) return 2;
 
             var engine = new EngineHost();
             if (options.FixedDt is { } fixedDt) engine.UseFixedFrameTime(fixedDt);

@@ -45,7 +45,7 @@ def main():
     work = tempfile.mkdtemp(prefix="kill-campaign-")
     data = os.path.join(work, "data")
     counts = {"intact": 0, "backup": 0, "lost": 0}
-    files = {"main ok": 0, "only backup ok": 0, "neither": 0}
+    files = {"main ok": 0, "only backup ok": 0, "neither": 0, "backup missing": 0}
     lost_runs = []
 
     # The first run makes a record to defend.
@@ -64,6 +64,8 @@ def main():
         main_ok = common.record(os.path.join(data, "PlayerData.data")) is not None
         bak_ok = common.record(os.path.join(data, "PlayerData.data.bak")) is not None
         files["main ok" if main_ok else "only backup ok" if bak_ok else "neither"] += 1
+        if not os.path.exists(os.path.join(data, "PlayerData.data.bak")):
+            files["backup missing"] += 1  # the first run saved twice, so a backup must exist at every instant
 
         # The next run's start-up (or the final check run) judges this kill.
         code, _, _ = common.run(data, "--frames", "1")
