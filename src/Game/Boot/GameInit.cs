@@ -19,7 +19,7 @@ public sealed class GameInit : MonoBehaviour
     /// <summary>The live game-scene component of the running world; null before the game scene or after it is gone.</summary>
     public static GameInit? g_Init => World.Current.Services.GetAlive<GameInit>();
 
-    /// <summary>Seconds of play between two automatic saves.</summary>
+    /// <summary>Seconds of play between two automatic saves, unless the launch settings say otherwise.</summary>
     public const float AutoSaveInterval = 30f;
 
     private float _sinceSave;
@@ -53,7 +53,8 @@ public sealed class GameInit : MonoBehaviour
         TickCountdowns(Global.gPlayerData, dt);
 
         _sinceSave += Time.UnscaledDeltaTime;
-        if (_sinceSave >= AutoSaveInterval) SaveNow("autosave");
+        var every = World.Current.Services.TryGet<GameLaunchSettings>(out var settings) ? settings.AutoSaveInterval : AutoSaveInterval;
+        if (_sinceSave >= every) SaveNow("autosave");
     }
 
     /// <summary>Counts each running countdown down by <paramref name="dt"/> and raises its event once when it reaches zero.</summary>

@@ -38,6 +38,24 @@ public class ClockTests
         Assert.Equal(11, c.Steps);
     }
 
+    [Theory]
+    [InlineData(1f, 50)]
+    [InlineData(0.5f, 25)]
+    public void A_fixed_frame_time_longer_than_the_stall_limit_is_honoured_with_every_fixed_step(float dt, int stepsPerFrame)
+    {
+        var host = new EngineHost();
+        host.UseFixedFrameTime(dt);
+        var c = new GameObject("c").AddComponent<FixedCounter>();
+        host.RunFrame(dt);
+        host.RunFrame(dt);
+        Assert.Equal(2 * dt, host.Clock.Elapsed, 5);
+        Assert.Equal(dt, host.Clock.DeltaTime, 5);
+        Assert.InRange(c.Steps, 2 * stepsPerFrame - 1, 2 * stepsPerFrame);
+        // A real stall is still clamped to the (raised) limit.
+        host.RunFrame(30f);
+        Assert.Equal(dt, host.Clock.DeltaTime, 5);
+    }
+
     [Fact]
     public void Time_scale_scales_game_time_but_not_real_time()
     {
