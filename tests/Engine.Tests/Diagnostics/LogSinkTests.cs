@@ -2,6 +2,8 @@ using Engine.Diagnostics;
 
 namespace Engine.Tests.Diagnostics;
 
+// Sinks are the process's: a test that adds one would hear every other test's lines, so these run alone.
+[Collection(ProcessLogSinks.Name)]
 public sealed class LogSinkTests
 {
     private sealed class ThrowingSink : ILogSink
@@ -105,4 +107,10 @@ public sealed class LogSinkTests
             Assert.Equal(lines - sink.Dropped + 2, stuck.Lines.Count);
         }
     }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessLogSinks
+{
+    public const string Name = "process-wide log sinks";
 }

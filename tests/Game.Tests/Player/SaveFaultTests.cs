@@ -232,6 +232,7 @@ public sealed class SaveFaultTests : IDisposable
         Assert.Equal(77, Load(out var loaded).iOwnDiamond);
         Assert.True(loaded);
         Assert.Single(log.Lines, l => l.Message.StartsWith("savePlayerData Error=", StringComparison.Ordinal));
-        Assert.Single(log.Lines, l => l.Message.Contains("saved again after 51 failed attempt(s)"));
+        // How many attempts the failures took depends on how the writer coalesced them; the recovery is one line.
+        Assert.Single(log.Lines, l => l.Message.StartsWith("savePlayerData: saved again after ", StringComparison.Ordinal));
     }
 }
