@@ -481,7 +481,12 @@ public sealed partial class UIGameMain : UIPage
     public static string ExpPercentText(int level, int exp)
     {
         if (level >= PlayerLevels.RoleLevelMax) return "100%";
-        var need = PlayerLevels.Row(level).level_up_exp;
+        return ExpPercent(exp, PlayerLevels.Row(level).level_up_exp);
+    }
+
+    /// <summary>"{0}%" of <paramref name="exp"/> over <paramref name="need"/>, cut to a whole number.</summary>
+    public static string ExpPercent(int exp, int need)
+    {
         var pct = need > 0 ? (int)(Math.Clamp(exp / (float)need, 0f, 1f) * 100f) : 100;
         return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}%", pct);
     }
