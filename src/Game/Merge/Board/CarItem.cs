@@ -439,7 +439,11 @@ public sealed class CarItem
     }
 
     /// <summary>Hides or shows the car picture (the merge animation flies copies of it).</summary>
-    internal void ShowPicture(bool on) => _gunIcon?.SetActive(on);
+    internal void ShowPicture(bool on)
+    {
+        _gunIcon?.SetActive(on);
+        _lvBg?.SetActive(on);
+    }
 
     // ---- record -------------------------------------------------------------------------------
 
