@@ -250,3 +250,32 @@ public class BoardPlayTests
         h.AssertConsistent();
     }
 }
+
+public class StandaloneBoardTests
+{
+    [Fact]
+    public void A_board_built_on_a_bare_node_plays_without_the_main_screen()
+    {
+        using var h = new MergeHarness(r => { r.m_iPlayerLv = 15; r.nOwnMoney = 0m; });
+        var node = new Engine.Core.GameObject("simBoard").AddComponent<Engine.UI.RectTransform>();
+        node.SizeDelta = new Vector2(680, 460);
+        var board = new MergeCarMgr();
+        board.InitItem(node, null);
+        Assert.Same(board, PowerUpMgr.Board);
+        Assert.Equal(12, board.CurGunItemCount);
+
+        CarItem? a = null, b = null;
+        board.RandIndexCreateItem(3, s => a = s);
+        board.RandIndexCreateItem(3, s => b = s);
+        b!.OnDragEndHit(a!, board.onDragEndCallBack);
+        h.FinishMerge();
+        Assert.Equal(4, b.GunId);
+        Assert.False(a!.IsHaveCars);
+
+        var paid = 0m;
+        board.IncomePaid += (_, m) => paid += m;
+        for (var i = 0; i < 600; i++) board.Update(0.1f);
+        Assert.True(paid > 0m);
+        Assert.Equal(paid, h.Record.nOwnMoney, 0);
+    }
+}
