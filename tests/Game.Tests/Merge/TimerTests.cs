@@ -3,6 +3,7 @@ using Game.Merge.Main;
 using Game.Player;
 using Game.Tables;
 using Game.Tests.Support;
+using Game.UI;
 
 namespace Game.Tests.Merge;
 
@@ -98,5 +99,38 @@ public class TimerTests
         Assert.Equal(3, h.Slot(0).curgunid);
         Assert.True(h.Slot(0).IsClosedBox);
         h.AssertConsistent();
+    }
+}
+
+public class MainScreenStateTests
+{
+    [Fact]
+    public void Dropping_a_car_on_the_car_changer_puts_that_car_on_show_and_keeps_it_on_the_board()
+    {
+        using var h = new MergeHarness(r => { r.curItemCarId[0] = 4; r.m_iMaxLockedCarId = 4; });
+        h.Drag(h.SlotPos(0), h.NodePos("leftExpandNode/ChangeCar"));
+        Assert.Equal(4, h.Record.iCurUsedCarId);
+        Assert.Equal(4, h.Slot(0).GunId);
+        h.AssertConsistent();
+    }
+
+    [Fact]
+    public void Hiding_the_main_screen_unpacks_its_boxes_and_stops_the_income_until_it_shows_again()
+    {
+        using var h = new MergeHarness(r => { r.curItemCarId[0] = 4; });
+        h.Slot(1).ActiveGuns(new CacheCarData(2, CarBoxType.Type03, false));
+        h.Slot(2).ActiveGuns(new CacheCarData(-1, CarBoxType.Type04, false));
+        PageMgr.ClosePage<UIGameMain>();
+        h.Step();
+        Assert.False(h.Page.isActive);
+        Assert.Equal(2, h.Slot(1).GunId);
+        Assert.True(h.Slot(2).IsClosedBox); // the big free box holds no car to unpack
+        var money = h.Record.nOwnMoney;
+        h.Step(600);
+        Assert.Equal(money, h.Record.nOwnMoney);
+
+        PageMgr.ShowPage<UIGameMain>();
+        h.Step(600);
+        Assert.True(h.Record.nOwnMoney > money);
     }
 }
