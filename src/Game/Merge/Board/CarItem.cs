@@ -262,6 +262,23 @@ public sealed class CarItem
         _mgr.ShowIncomeText(this, earnings);
     }
 
+    private decimal _labelFor = -1m;
+    private string _label = "";
+
+    /// <summary>"+$" and the amount per cycle in the short form, made again only when the amount changes.</summary>
+    public string IncomeLabel
+    {
+        get
+        {
+            if (_labelFor != earnings)
+            {
+                _labelFor = earnings;
+                _label = ExtendTool.ConnectCoin(earnings, 2, "+$", false);
+            }
+            return _label;
+        }
+    }
+
     // A closed box breathes a little so it reads as something to tap.
     private void Wobble(float dt)
     {

@@ -341,10 +341,11 @@ public sealed class MergeCarMgr
         t.LocalScale = Vector3.One;
         t.SetAsLastSibling();
         if (t is RectTransform rt && item.rectTransform is { } slot) rt.AnchoredPosition = slot.AnchoredPosition;
-        var text = t.Find("Text")?.GameObject.GetComponent<Text>();
-        text.FormatCoin(amount, 2, "+$", false);
-        (label.GetComponent<IncomeTextRise>() ?? label.AddComponent<IncomeTextRise>()).Restart();
-        PoolHelper.Inst.Recycle(template, label, CarItem.IncomeTextTime);
+        // The text hands itself back to the pool after its half second (no routine per payment).
+        var rise = label.GetComponent<IncomeTextRise>() ?? label.AddComponent<IncomeTextRise>();
+        var text = rise.Label;
+        if (text != null) text.Value = amount == item.earnings ? item.IncomeLabel : ExtendTool.ConnectCoin(amount, 2, "+$", false);
+        rise.Restart(template);
     }
 
     private static GameObject MakeBareSlot(Transform parent)

@@ -40,14 +40,26 @@ public sealed partial class UIGameMain
 
     // ---- free drops and waiting cars ----------------------------------------------------------
 
+    // The configuration is read once: the frame reads these numbers and must not parse text every time.
+    private float _freeCarsTime;
+    private int _trashOpenLevel;
+    private int _trashShowTime;
+
+    private void ReadTimerSettings()
+    {
+        _freeCarsTime = Excel_Conf.GetConfigFloatValue(Excel_Conf.freeCarsTime);
+        _trashOpenLevel = Excel_Conf.GetConfigIntValue(Excel_Conf.TrashGuideOpenLevel);
+        _trashShowTime = Excel_Conf.GetConfigIntValue(Excel_Conf.TrashGuideShowTime);
+    }
+
     private void TickFreeDrops(float dt)
     {
         if (!MergeGuide.IsFinished) return;
-        if (Excel_Conf.GetConfigFloatValue(Excel_Conf.freeCarsTime) <= 0f) return;
-        if (m_CurDropCarTime <= 0f) m_CurDropCarTime = Excel_Conf.GetConfigFloatValue(Excel_Conf.freeCarsTime);
+        if (_freeCarsTime <= 0f) return;
+        if (m_CurDropCarTime <= 0f) m_CurDropCarTime = _freeCarsTime;
         m_CurDropCarTime -= dt;
         if (m_CurDropCarTime > 0f) return;
-        m_CurDropCarTime = Excel_Conf.GetConfigFloatValue(Excel_Conf.freeCarsTime);
+        m_CurDropCarTime = _freeCarsTime;
         PowerUpMgr.CreateFreeDropItem(1, false);
     }
 
@@ -168,10 +180,10 @@ public sealed partial class UIGameMain
         m_CheckTrashGuideTime = Math.Max(0f, m_CheckTrashGuideTime - dt);
         if (m_IntervalTime < TrashCheckInterval) return;
         m_IntervalTime = 0f;
-        if (record.m_iPlayerLv < Excel_Conf.GetConfigIntValue(Excel_Conf.TrashGuideOpenLevel)) return;
+        if (record.m_iPlayerLv < _trashOpenLevel) return;
         if (IsTrashHintShowing || m_CheckTrashGuideTime != 0f) return;
         var idle = (Application.Clock.Now - m_ScreenDownTime).TotalSeconds;
-        if (idle < Excel_Conf.GetConfigIntValue(Excel_Conf.TrashGuideShowTime)) return;
+        if (idle < _trashShowTime) return;
         var lowest = m_MergeCarMgr.IsAllCarDifference();
         if (lowest == null || _btnTrash == null) return;
         TrashObjList.Clear();

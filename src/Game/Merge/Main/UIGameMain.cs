@@ -140,7 +140,8 @@ public sealed partial class UIGameMain : UIPage
         SetLayout(go);
         RegisterListeners();
 
-        m_CurDropCarTime = Excel_Conf.GetConfigFloatValue(Excel_Conf.freeCarsTime);
+        ReadTimerSettings();
+        m_CurDropCarTime = _freeCarsTime;
         m_ScreenDownTime = Application.Clock.Now;
 
         if (_gunsNode != null) m_MergeCarMgr.InitItem(_gunsNode, _earningLabel);
