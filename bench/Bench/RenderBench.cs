@@ -23,7 +23,14 @@ internal static class RenderBench
         Engine.Diagnostics.Log.SetSinks();
         var engine = new EngineHost();
         var empty = args.Contains("empty"); // the baseline: clear, letterbox copy and swap only
-        if (!empty) BusyPage.Build();
+        var main = args.Contains("main"); // the game's main screen with a full board
+        string? dataDir = null;
+        if (main)
+        {
+            dataDir = Path.Combine(Path.GetTempPath(), "mergerush-render-" + Guid.NewGuid().ToString("N"));
+            MainScreenBench.Boot(engine, dataDir);
+        }
+        else if (!empty) BusyPage.Build();
         using var window = new RaylibHost(engine, new RaylibHostOptions
         {
             Title = "render bench",
@@ -53,7 +60,8 @@ internal static class RenderBench
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Array.Sort(times);
-        Console.WriteLine($"{(empty ? "empty canvas" : "busy page (300 graphics, 100 texts)")} at {window.PixelScale:0.00} px/unit, {frames} frames:");
+        if (dataDir != null) try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        Console.WriteLine($"{(empty ? "empty canvas" : main ? "main screen, full board" : "busy page (300 graphics, 100 texts)")} at {window.PixelScale:0.00} px/unit, {frames} frames:");
         Console.WriteLine($"  mean {times.Average():0.00} ms, median {times[frames / 2]:0.00} ms, p95 {times[(int)(frames * 0.95)]:0.00} ms, {bytes / (double)frames:0} B allocated per frame");
         return 0;
     }

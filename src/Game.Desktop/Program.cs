@@ -155,6 +155,7 @@ namespace Game.Desktop
             window.BeforeFrame = () =>
             {
                 ui.PollTextInput();
+                DesktopKeyPoll.Poll(engine);
                 feedScript();
             };
             try { window.Run(); }

@@ -45,11 +45,18 @@ public sealed class GameInit : MonoBehaviour
         var record = Global.gPlayerData;
         if (!record.NewBag) record.NewBag = true;
         if (GameApp.DemoMode) PageMgr.ShowPage<UI.Demo.UIDemo>();
+        else PageMgr.ShowPage<Merge.Main.UIGameMain>();
     }
 
     protected override void Update()
     {
         var dt = Time.DeltaTime;
+        if (Merge.Main.UIGameMain.Instance is { isActive: true } main)
+        {
+            // A fault in the board's frame must not stop the record's countdowns or the saves.
+            try { main.OnUpdate(dt); }
+            catch (Exception e) { Log.Exception(e, "main screen frame"); }
+        }
         TickCountdowns(Global.gPlayerData, dt);
 
         _sinceSave += Time.UnscaledDeltaTime;
@@ -87,6 +94,7 @@ public sealed class GameInit : MonoBehaviour
         else
         {
             EventManager.Trigger(EventEnum.RefreshLineReward);
+            Merge.Main.UIGameMain.Instance?.m_MergeCarMgr.ResetDrag();
         }
     }
 
