@@ -122,6 +122,13 @@ public sealed class RaylibHost : IDisposable
         _engine.Quit();
     }
 
+    /// <summary>One frame outside <see cref="Run"/> (benchmarks drive the loop themselves); screenshots still apply.</summary>
+    public void Step(float deltaTime)
+    {
+        FrameNumber++;
+        _engine.RunFrame(deltaTime);
+    }
+
     private void UpdateLayout()
     {
         var sw = RL.GetScreenWidth();

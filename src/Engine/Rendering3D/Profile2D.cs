@@ -92,6 +92,40 @@ public static class Profile2D
     /// <summary>The part of the outline with y at most <paramref name="y"/>.</summary>
     public static List<Vector2> ClipBelow(IReadOnlyList<Vector2> poly, float y) => Clip(poly, p => y - p.Y);
 
+    /// <summary>The part of the outline with x between <paramref name="x0"/> and <paramref name="x1"/>.</summary>
+    public static List<Vector2> ClipX(IReadOnlyList<Vector2> poly, float x0, float x1) => Clip(Clip(poly, p => p.X - x0), p => x1 - p.X);
+
+    /// <summary>
+    /// The outline grown outwards by <paramref name="distance"/> (inwards when negative), each corner moved along its
+    /// mitre; meant for gently rounded outlines.
+    /// </summary>
+    public static List<Vector2> Offset(IReadOnlyList<Vector2> outline, float distance)
+    {
+        var p = CounterClockwise(outline);
+        var n = p.Count;
+        var result = new List<Vector2>(n);
+        for (var i = 0; i < n; i++)
+        {
+            var a = p[(i + n - 1) % n];
+            var b = p[i];
+            var c = p[(i + 1) % n];
+            var n0 = Outward(a, b);
+            var n1 = Outward(b, c);
+            var m = n0 + n1;
+            m = m.LengthSquared() > 1e-10f ? Vector2.Normalize(m) : n1;
+            var k = MathF.Max(0.35f, Vector2.Dot(m, n1));
+            result.Add(b + m * (distance / k));
+        }
+        return result;
+    }
+
+    private static Vector2 Outward(Vector2 a, Vector2 b)
+    {
+        var d = b - a;
+        var len = d.Length();
+        return len < 1e-9f ? Vector2.Zero : new Vector2(d.Y, -d.X) / len;
+    }
+
     /// <summary>The part of the outline between two heights.</summary>
     public static List<Vector2> ClipBand(IReadOnlyList<Vector2> poly, float y0, float y1) => ClipBelow(ClipAbove(poly, y0), y1);
 
