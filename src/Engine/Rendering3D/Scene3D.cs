@@ -146,7 +146,50 @@ public sealed class Scene3D
             item.SortingOrder = r.SortingOrder;
             pass.ItemCount++;
         }
-        _list.ItemSpan(pass.ItemStart, pass.ItemCount).Sort(default(DrawOrder));
+        Sort(_list.ItemSpan(pass.ItemStart, pass.ItemCount));
+    }
+
+    /// <summary>Quicksort with insertion sort for short runs: the library sort boxes a struct comparer every call.</summary>
+    private static void Sort(Span<DrawItem> items)
+    {
+        var order = default(DrawOrder);
+        while (items.Length > 12)
+        {
+            var mid = items.Length / 2;
+            var last = items.Length - 1;
+            if (order.Compare(items[mid], items[0]) < 0) (items[mid], items[0]) = (items[0], items[mid]);
+            if (order.Compare(items[last], items[0]) < 0) (items[last], items[0]) = (items[0], items[last]);
+            if (order.Compare(items[last], items[mid]) < 0) (items[last], items[mid]) = (items[mid], items[last]);
+            var pivot = items[mid];
+            int i = 0, j = last;
+            while (i <= j)
+            {
+                while (order.Compare(items[i], pivot) < 0) i++;
+                while (order.Compare(pivot, items[j]) < 0) j--;
+                if (i > j) break;
+                (items[i], items[j]) = (items[j], items[i]);
+                i++;
+                j--;
+            }
+            // Recurse into the smaller part, loop on the larger: the stack stays shallow.
+            if (j + 1 < items.Length - i)
+            {
+                Sort(items[..(j + 1)]);
+                items = items[i..];
+            }
+            else
+            {
+                Sort(items[i..]);
+                items = items[..(j + 1)];
+            }
+        }
+        for (var a = 1; a < items.Length; a++)
+        {
+            var x = items[a];
+            var b = a - 1;
+            while (b >= 0 && order.Compare(items[b], x) > 0) { items[b + 1] = items[b]; b--; }
+            items[b + 1] = x;
+        }
     }
 
     /// <summary>What a renderer without a material draws with.</summary>
@@ -160,9 +203,9 @@ public sealed class Scene3D
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    private readonly struct DrawOrder : IComparer<DrawItem>
+    private readonly struct DrawOrder
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public int Compare(in DrawItem a, in DrawItem b)
         {
             var ta = a.Material.Transparent;
             var tb = b.Material.Transparent;
