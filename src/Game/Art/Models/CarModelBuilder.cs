@@ -166,6 +166,14 @@ public static class CarModelBuilder
             for (var k = -2; k <= 2; k++)
                 matte.AddBox(new Vector3(dx, P(0, f.Sill - 1).Y, k * 0.28f), new Vector3(0.4f, 0.16f, 0.04f));
         }
+        if (band >= 4)
+        {
+            // Side intakes ahead of the rear wheels.
+            matte.Color = Trim;
+            var ix = f.RearWheel + f.WheelR + 10;
+            var intake = Profile2D.Rounded([P(ix, f.Belt + 10), P(ix + 22, f.Belt + 8), P(ix + 16, f.Sill - 12), P(ix, f.Sill - 10)], U(3), 3);
+            matte.AddExtrusion(intake, w + 0.008f);
+        }
         if (level >= 45)
         {
             // Underglow in the accent colour, drawn as light.
