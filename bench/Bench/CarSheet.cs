@@ -15,7 +15,7 @@ namespace Bench;
 /// </summary>
 internal static class CarSheet
 {
-    public static void Build(bool allCars = true)
+    public static void Build(bool allCars = true, float resolution = 1.5f)
     {
         var root = new GameObject("car sheet");
         root.AddComponent<RectTransform>();
@@ -37,7 +37,7 @@ internal static class CarSheet
         }
         var stage = Node("NewCarRoot", root.Transform, 100, 950, 520, 320);
         var car = AdsManager.GetItemObject(allCars ? 49 : 34)!;
-        CarModelView.Place(car, stage);
+        CarModelView.Place(car, stage).ResolutionScale = resolution;
     }
 
     private static RectTransform Node(string name, Transform parent, float x, float y, float w, float h)

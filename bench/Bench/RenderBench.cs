@@ -29,7 +29,8 @@ internal static class RenderBench
         var car = args.Contains("car");
         if (cars) CarSheet.Build();
         else if (!empty) BusyPage.Build();
-        if (car) CarSheet.Build(allCars: false);
+        var res = args.FirstOrDefault(a => a.StartsWith("res=", StringComparison.Ordinal)) is { } r && float.TryParse(r[4..], System.Globalization.CultureInfo.InvariantCulture, out var rv) ? rv : 1.5f;
+        if (car) CarSheet.Build(allCars: false, resolution: res);
         var shot = args.FirstOrDefault(a => a.StartsWith("shot=", StringComparison.Ordinal))?[5..];
         using var window = new RaylibHost(engine, new RaylibHostOptions
         {
@@ -42,6 +43,7 @@ internal static class RenderBench
         window.Open();
         Raylib_cs.Raylib.SetTargetFPS(0); // measure the work, not the frame cap
         using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
+        window.BeforeDraw = () => ui.Prepare(engine.World);
         window.DrawCanvas = (scale, offset) =>
         {
             ui.Renderer.Offset = offset;

@@ -87,7 +87,10 @@ public sealed unsafe class Raylib3DRenderer : IDisposable
         return false;
     }
 
-    /// <summary>Draws every pass into a picture (call inside the frame, before drawing the UI).</summary>
+    /// <summary>
+    /// Draws every pass into a picture. Call it before the window's frame begins: on software GL, switching targets in
+    /// the middle of the window's frame flushes and reloads the whole window, which costs more than the pictures.
+    /// </summary>
     public void DrawTexturePasses(Render3DList list)
     {
         LastDrawCalls = 0;

@@ -75,8 +75,9 @@ public sealed class CarModelView : MonoBehaviour
         ViewCamera.ClearFlags = CameraClearFlags.SolidColor;
         ViewCamera.BackgroundColor = new Engine.Graphics.Color(0.08f, 0.1f, 0.16f, 0f);
         ViewCamera.SkipWhileTargetHidden = true;
-        CarShowcase.Frame(camGo.Transform, new Vector3(0, 0.55f, 0), distance: 10.5f, azimuthDegrees: 0f, elevationDegrees: 16f);
-        CarShowcase.AddLights(root, LayerMask.UICar);
+        // The model arrives turned nose to +z (270° about y): the camera waits on that side, a little to the left.
+        CarShowcase.Frame(camGo.Transform, new Vector3(0, 0.55f, 0), distance: 10.5f, azimuthDegrees: 210f, elevationDegrees: 16f);
+        CarShowcase.AddLights(root, LayerMask.UICar, cameraOnPlusZ: true);
     }
 
     private int PixelSize(float units) => Math.Clamp((int)MathF.Round(units * ResolutionScale), 16, 1024);

@@ -134,16 +134,20 @@ public sealed class CarShowcase
         camera.LocalRotation = TransformExtensions3D.LookRotation(-offset, Vector3.UnitY);
     }
 
-    /// <summary>Key, fill and ambient light for the layers in <paramref name="layer"/>, under <paramref name="parent"/>.</summary>
-    internal static void AddLights(Transform parent, int layer)
+    /// <summary>
+    /// Key, fill and ambient light for the layers in <paramref name="layer"/>, under <paramref name="parent"/>, for a camera
+    /// on the −z side (or the +z side with <paramref name="cameraOnPlusZ"/>): the key comes from above the camera's left.
+    /// </summary>
+    internal static void AddLights(Transform parent, int layer, bool cameraOnPlusZ = false)
     {
+        var flip = cameraOnPlusZ ? new Vector3(-1, 1, -1) : Vector3.One;
         var key = GameObject.Create("KeyLight", parent).AddComponent<Light>();
-        key.Transform.LocalRotation = TransformExtensions3D.LookRotation(new Vector3(0.5f, -0.75f, 0.45f), Vector3.UnitY);
+        key.Transform.LocalRotation = TransformExtensions3D.LookRotation(new Vector3(0.5f, -0.75f, 0.45f) * flip, Vector3.UnitY);
         key.Color = new Color(1f, 0.96f, 0.9f);
         key.Intensity = 0.9f;
         key.CullingMask = 1 << layer;
         var fill = GameObject.Create("FillLight", parent).AddComponent<Light>();
-        fill.Transform.LocalRotation = TransformExtensions3D.LookRotation(new Vector3(-0.7f, -0.2f, 0.5f), Vector3.UnitY);
+        fill.Transform.LocalRotation = TransformExtensions3D.LookRotation(new Vector3(-0.7f, -0.2f, 0.5f) * flip, Vector3.UnitY);
         fill.Color = new Color(0.6f, 0.7f, 0.9f);
         fill.Intensity = 0.4f;
         fill.CullingMask = 1 << layer;
