@@ -7,9 +7,9 @@ namespace Bench;
 
 /// <summary>
 /// Frame time of the busy page through the real renderer in a real window (run under Xvfb on a headless machine):
-/// <c>dotnet run -c Release --project bench/Bench -- render [FRAMES] [empty|car|cars] [shot=PATH]</c>. "car" adds the
+/// <c>dotnet run -c Release --project bench/Bench -- render [FRAMES] [empty|car|cars|tower] [shot=PATH]</c>. "car" adds the
 /// turning main-screen car over the busy page; "cars" shows the page of all 50 showcase cars with the turning car
-/// instead. Prints the mean, median and 95th percentile of the whole frame (engine frame + draw + swap), the bytes
+/// instead; "tower" films a turning tower of ring parts onto the screen between a sky canvas and a page. Prints the mean, median and 95th percentile of the whole frame (engine frame + draw + swap), the bytes
 /// allocated per frame and, with a car, the 3D passes and draw calls of a frame.
 /// </summary>
 internal static class RenderBench
@@ -27,7 +27,9 @@ internal static class RenderBench
         var empty = args.Contains("empty"); // the baseline: clear, letterbox copy and swap only
         var cars = args.Contains("cars");
         var car = args.Contains("car");
-        if (cars) CarSheet.Build();
+        var tower = args.Contains("tower");
+        if (tower) TowerScene.Build();
+        else if (cars) CarSheet.Build();
         else if (!empty) BusyPage.Build();
         var res = args.FirstOrDefault(a => a.StartsWith("res=", StringComparison.Ordinal)) is { } r && float.TryParse(r[4..], System.Globalization.CultureInfo.InvariantCulture, out var rv) ? rv : 1.5f;
         if (car) CarSheet.Build(allCars: false, resolution: res);
@@ -67,11 +69,11 @@ internal static class RenderBench
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Array.Sort(times);
-        var what = empty ? "empty canvas" : cars ? "all 50 showcase cars and the turning car" : "busy page (300 graphics, 100 texts)";
+        var what = empty ? "empty canvas" : tower ? "a turning tower of 30 rings under a page" : cars ? "all 50 showcase cars and the turning car" : "busy page (300 graphics, 100 texts)";
         if (car) what += " with the turning car";
         Console.WriteLine($"{what} at {window.PixelScale:0.00} px/unit, {frames} frames:");
         Console.WriteLine($"  mean {times.Average():0.00} ms, median {times[frames / 2]:0.00} ms, p95 {times[(int)(frames * 0.95)]:0.00} ms, {bytes / (double)frames:0} B allocated per frame");
-        if (car || cars) Console.WriteLine($"  3D: {passes / (double)frames:0.00} passes and {drawCalls / (double)frames:0.0} draw calls per frame");
+        if (car || cars || tower) Console.WriteLine($"  3D: {passes / (double)frames:0.00} passes and {drawCalls / (double)frames:0.0} draw calls per frame");
         return 0;
     }
 }
