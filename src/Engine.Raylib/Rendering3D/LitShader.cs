@@ -35,12 +35,12 @@ internal static class LitShader
         out vec2 fragTexCoord;
         out vec4 fragColor;
 
-        vec3 shade(vec3 n, vec3 v, vec3 dir, vec3 col, inout vec3 spec)
+        vec3 shade(vec3 n, vec3 v, vec3 dir, vec3 col, inout vec3 highlight)
         {
             vec3 l = -dir;
             float d = max(dot(n, l), 0.0);
             vec3 h = normalize(l + v);
-            spec += col * pow(max(dot(n, h), 0.0), 24.0) * gloss * step(0.0001, d);
+            highlight += col * pow(max(dot(n, h), 0.0), 24.0) * gloss * step(0.0001, d);
             return col * d;
         }
 
@@ -55,11 +55,11 @@ internal static class LitShader
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 v = ortho > 0.5 ? -viewDir : normalize(viewPos - pos);
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 spec = vec3(0.0);
-            light += shade(n, v, lightDir0, lightColor0, spec);
-            light += shade(n, v, lightDir1, lightColor1, spec);
+            vec3 highlight = vec3(0.0);
+            light += shade(n, v, lightDir0, lightColor0, highlight);
+            light += shade(n, v, lightDir1, lightColor1, highlight);
             float edge = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rim;
-            vec3 color = base.rgb * light + spec + edge * ambientSky;
+            vec3 color = base.rgb * light + highlight + edge * ambientSky;
             if (emissive > 0.5) color = mix(base.rgb, color, vertexColor.a);
             fragColor = vec4(color, base.a);
         }

@@ -107,6 +107,11 @@ public sealed unsafe class Raylib3DRenderer : IDisposable
             DrawItems(list, pass, target.Width / (float)target.Height);
             Rlgl.SetBlendMode(BlendMode.Alpha);
             RL.EndTextureMode();
+            if (target.UseMipMaps && target.NativeHandle is TargetEntry entry)
+            {
+                RL.GenTextureMipmaps(ref entry.Gpu.Texture);
+                RL.SetTextureFilter(entry.Gpu.Texture, TextureFilter.Trilinear);
+            }
         }
     }
 

@@ -21,6 +21,12 @@ public sealed class RenderTexture
     public int Width { get; private set; }
     public int Height { get; private set; }
 
+    /// <summary>
+    /// Keeps smaller copies of the picture after each render, for pictures shown much smaller than they are drawn
+    /// (car pictures in small slots): they stay smooth instead of grainy.
+    /// </summary>
+    public bool UseMipMaps { get; set; }
+
     /// <summary>Opaque slot for the backend's GPU copy.</summary>
     public object? NativeHandle { get; set; }
 

@@ -94,7 +94,7 @@ public sealed class CarShowcase
         go.Transform.LocalPosition = new Vector3(index * Spacing, 0, 0);
         go.SetActive(false);
 
-        var texture = new RenderTexture(TextureWidth, TextureHeight, $"car {level} picture");
+        var texture = new RenderTexture(TextureWidth, TextureHeight, $"car {level} picture") { UseMipMaps = true };
         var camGo = GameObject.Create("Camera", go.Transform);
         var cam = camGo.AddComponent<Camera>();
         cam.Enabled = false; // draws only when asked
