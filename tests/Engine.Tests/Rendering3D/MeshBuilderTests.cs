@@ -153,6 +153,23 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void A_mesh_rebuilt_in_place_moves_its_version_and_bounds()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(Vector3.Zero, Vector3.One);
+        var trail = b.ToMesh("trail");
+        var v = trail.Version;
+        b.Clear();
+        b.AddBox(new Vector3(5, 0, 0), Vector3.One);
+        var next = b.ToMesh("next");
+        trail.SetGeometry(next.Vertices, next.Normals, next.Colors, next.Uv, next.Indices);
+        Assert.True(trail.Version > v);
+        Assert.Equal(4.5f, trail.Bounds.Min.X, 4);
+        Assert.Throws<ArgumentException>(() => trail.SetGeometry(next.Vertices, [], next.Colors, next.Uv, next.Indices));
+        Assert.Equal(4.5f, trail.Bounds.Min.X, 4); // a refused change leaves the mesh as it was
+    }
+
+    [Fact]
     public void A_mesh_past_the_vertex_limit_is_reported_and_a_bad_index_refused()
     {
         using var log = Engine.Diagnostics.Log.Capture();

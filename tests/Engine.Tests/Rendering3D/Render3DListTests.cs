@@ -69,6 +69,48 @@ public class Render3DListTests
         Assert.Equal(["near", "far", "late", "glass far", "glass near"], Scene3DFixture.Names(list, list.Passes[0]));
     }
 
+    [Theory]
+    [InlineData(13)]
+    [InlineData(200)]
+    public void Many_items_sort_like_a_few(int count)
+    {
+        using var f = new Scene3DFixture();
+        f.Camera(new Vector3(0, 0, -30), Vector3.Zero);
+        var glass = new Material("glass") { Transparent = true };
+        var random = new Random(7);
+        for (var i = 0; i < count; i++)
+        {
+            var r = f.Cube3D("c" + i, new Vector3(random.Next(-3, 4), random.Next(-3, 4), random.Next(-10, 10) + random.NextSingle()), material: i % 3 == 0 ? glass : null);
+            r.SortingOrder = random.Next(0, 3);
+        }
+        var list = f.Frame();
+        var items = list.ItemsOf(list.Passes[0]).ToArray();
+        Assert.Equal(count, items.Length);
+        for (var i = 1; i < items.Length; i++)
+        {
+            var (a, b) = (items[i - 1], items[i]);
+            var key = (Blend(a), a.SortingOrder).CompareTo((Blend(b), b.SortingOrder));
+            Assert.True(key <= 0, $"item {i} out of group order");
+            if (key < 0) continue;
+            Assert.True(a.Material.Transparent ? a.ViewDepth >= b.ViewDepth : a.ViewDepth <= b.ViewDepth, $"item {i} out of depth order");
+        }
+        static int Blend(DrawItem d) => d.Material.Transparent ? 1 : 0;
+    }
+
+    [Fact]
+    public void An_orthographic_camera_culls_by_its_box()
+    {
+        using var f = new Scene3DFixture();
+        var cam = f.Camera(new Vector3(0, 0, -10), Vector3.Zero, target: new RenderTexture(200, 100));
+        cam.Orthographic = true;
+        cam.OrthographicSize = 2; // 8 × 4 units at an aspect of 2
+        f.Cube3D("inside", new Vector3(3.8f, 0, 0));
+        f.Cube3D("outside", new Vector3(5, 0, 0));
+        f.Cube3D("above", new Vector3(0, 3, 0));
+        var list = f.Frame();
+        Assert.Equal(["inside"], Scene3DFixture.Names(list, list.Passes[0]));
+    }
+
     [Fact]
     public void A_pass_is_lit_by_the_lights_that_share_its_layers()
     {
