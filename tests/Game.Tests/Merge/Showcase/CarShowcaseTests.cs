@@ -155,6 +155,30 @@ public class CarShowcaseTests
     }
 
     [Fact]
+    public void A_model_hung_under_the_node_by_hand_is_drawn_too_and_the_picture_follows_the_nodes_size()
+    {
+        using var f = new ShowcaseFixture();
+        var node = GameObject.Create("NewCarRoot", f.Canvas.Transform);
+        var rect = node.AddComponent<Engine.UI.RectTransform>();
+        rect.SizeDelta = new Vector2(400, 200);
+        var view = CarModelView.Ensure(node.Transform);
+        Assert.Equal((600, 300), (view.Texture!.Width, view.Texture.Height));
+        var copy = AdsManager.GetItemObject(3)!;
+        copy.Transform.SetParent(node.Transform, false); // no Place: posed by hand, layers left as the showcase had them
+        copy.Transform.LocalPosition = Vector3.Zero;
+        f.Frame();
+        var pass = Assert.Single(f.Frame().Passes.ToArray());
+        Assert.True(pass.ItemCount >= 3);
+        rect.SizeDelta = new Vector2(600, 300);
+        f.Frame();
+        Assert.Equal((900, 450), (view.Texture.Width, view.Texture.Height));
+        var texture = view.Texture;
+        GameObject.Destroy(node);
+        f.Frame();
+        Assert.True(texture.IsReleased);
+    }
+
+    [Fact]
     public void In_picture_mode_a_slot_shows_the_painted_car_sprite()
     {
         using var f = new ShowcaseFixture();
