@@ -11,7 +11,7 @@ namespace Bench;
 /// <summary>
 /// A page of every showcase car (ten rows of five slots, each slot's picture given by the showcase as the board gives
 /// it) over a turning main-screen car in a <see cref="CarModelView"/>: what the 3D layer draws, for the eye and for
-/// the frame benchmark.
+/// the frame benchmark. Without the cars, only the turning car is added (over whatever page is there).
 /// </summary>
 internal static class CarSheet
 {
@@ -21,10 +21,10 @@ internal static class CarSheet
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
-        var bg = Node("bg", root.Transform, 0, 0, 720, 1280);
-        bg.GameObject.AddComponent<Image>().Color = Color.FromHex("#1E3B5C");
         if (allCars)
         {
+            var bg = Node("bg", root.Transform, 0, 0, 720, 1280);
+            bg.GameObject.AddComponent<Image>().Color = Color.FromHex("#1E3B5C");
             for (var i = 0; i < CarShowcase.Count; i++)
             {
                 var cell = Node("slot" + (i + 1), root.Transform, 4 + (i % 5) * 143, 4 + (i / 5) * 94, 138, 90);
