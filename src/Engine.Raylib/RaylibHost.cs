@@ -122,6 +122,13 @@ public sealed class RaylibHost : IDisposable
         _engine.Quit();
     }
 
+    /// <summary>One frame outside <see cref="Run"/> (benchmarks drive the loop themselves); screenshots still apply.</summary>
+    public void Step(float deltaTime)
+    {
+        FrameNumber++;
+        _engine.RunFrame(deltaTime);
+    }
+
     private void UpdateLayout()
     {
         var sw = RL.GetScreenWidth();
@@ -147,8 +154,16 @@ public sealed class RaylibHost : IDisposable
         _lastMouse = canvas;
     }
 
+    /// <summary>
+    /// Runs before the window's frame begins: drawing into pictures here (3D cameras into render textures) keeps it
+    /// apart from the window's drawing, which software GL would otherwise have to flush and reload around it.
+    /// </summary>
+    public Action? BeforeDraw { get; set; }
+
     private void Render()
     {
+        try { BeforeDraw?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "drawing pictures"); }
         RL.BeginDrawing();
         // One full-window fill when the canvas covers the window; black bars and the canvas colour otherwise.
         var fills = _viewport.X > 0 || _viewport.Y > 0;

@@ -147,6 +147,7 @@ namespace Game.Desktop
             window.Open();
             Engine.Audio.AudioSystem.Install(Engine.Raylib.Audio.RaylibAudioBackend.Create());
             using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
+            window.BeforeDraw = () => ui.Prepare(engine.World);
             window.DrawCanvas = (scale, offset) =>
             {
                 ui.Renderer.Offset = offset;

@@ -37,14 +37,18 @@ public sealed class RaylibUiRenderer : IDisposable
     /// <summary>The measurements text layout must use so that drawn text matches it (install as UiSystem.FontMetrics).</summary>
     public RaylibFontMetrics Metrics { get; }
 
-    public void Draw(UiDrawList list)
+    public void Draw(UiDrawList list) => Draw(list, 0, list.Count);
+
+    /// <summary>Draws commands <paramref name="start"/> up to (not including) <paramref name="end"/>.</summary>
+    public void Draw(UiDrawList list, int start, int end)
     {
+        if (end <= start) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // canvas space flips y; winding carries no meaning here
         try
         {
             var commands = list.Commands;
-            for (var i = 0; i < commands.Length; i++)
+            for (var i = start; i < end && i < commands.Length; i++)
             {
                 ref readonly var c = ref commands[i];
                 switch (c.Kind)
@@ -73,6 +77,14 @@ public sealed class RaylibUiRenderer : IDisposable
     private void DrawTriangles(ReadOnlySpan<UiVertex> v, in UiDrawCommand c)
     {
         var id = c.Texture != null ? RaylibTextureCache.Get(c.Texture).Id : Rlgl.GetTextureIdDefault();
+        // A camera's picture is stored bottom row first: flip v.
+        var flip = false;
+        if (c.RenderTexture != null)
+        {
+            if (!Rendering3D.Raylib3DRenderer.TryGetTexture(c.RenderTexture, out var picture)) return;
+            id = picture.Id;
+            flip = true;
+        }
         var col = ToRl(c.Color);
         var s = PixelScale;
         var o = Offset;
@@ -92,12 +104,12 @@ public sealed class RaylibUiRenderer : IDisposable
             {
                 if (i + 5 < end && v[i + 3] == v[i] && v[i + 4] == v[i + 2])
                 {
-                    Vertex(v[i], s, o); Vertex(v[i + 1], s, o); Vertex(v[i + 2], s, o); Vertex(v[i + 5], s, o);
+                    Vertex(v[i], s, o, flip); Vertex(v[i + 1], s, o, flip); Vertex(v[i + 2], s, o, flip); Vertex(v[i + 5], s, o, flip);
                     i += 6;
                 }
                 else
                 {
-                    Vertex(v[i], s, o); Vertex(v[i + 1], s, o); Vertex(v[i + 2], s, o); Vertex(v[i + 2], s, o);
+                    Vertex(v[i], s, o, flip); Vertex(v[i + 1], s, o, flip); Vertex(v[i + 2], s, o, flip); Vertex(v[i + 2], s, o, flip);
                     i += 3;
                 }
             }
@@ -106,9 +118,9 @@ public sealed class RaylibUiRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(in UiVertex p, float s, Vector2 o)
+    private static void Vertex(in UiVertex p, float s, Vector2 o, bool flipV)
     {
-        Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
+        Rlgl.TexCoord2f(p.Uv.X, flipV ? 1f - p.Uv.Y : p.Uv.Y);
         Rlgl.Vertex2f(p.Position.X * s + o.X, p.Position.Y * s + o.Y);
     }
 

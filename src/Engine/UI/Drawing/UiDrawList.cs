@@ -19,6 +19,12 @@ public sealed class UiDrawList
     public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
     public int Count => _commandCount;
 
+    /// <summary>
+    /// Commands of the canvases sorted below 0 (backdrops): they come first and are drawn under the 3D cameras that
+    /// draw onto the screen; the rest is drawn over them.
+    /// </summary>
+    public int UnderlayCount { get; internal set; }
+
     /// <summary>The vertices of one triangles command.</summary>
     public ReadOnlySpan<UiVertex> VerticesOf(in UiDrawCommand c) => _vertices.AsSpan(c.VertexStart, c.VertexCount);
 
@@ -28,6 +34,7 @@ public sealed class UiDrawList
         Array.Clear(_commands, 0, _commandCount);
         _commandCount = 0;
         _vertexCount = 0;
+        UnderlayCount = 0;
     }
 
     internal ref UiDrawCommand Add(UiDrawCommandKind kind)
@@ -50,12 +57,12 @@ public sealed class UiDrawList
     }
 
     /// <summary>Starts or extends a triangles command; consecutive triangles of one texture and colour share a command.</summary>
-    internal Span<UiVertex> AddTriangles(Graphic? source, PixelImage? texture, Color color, int vertexCount)
+    internal Span<UiVertex> AddTriangles(Graphic? source, PixelImage? texture, Color color, int vertexCount, Engine.Rendering3D.RenderTexture? renderTexture = null)
     {
         if (_commandCount > 0)
         {
             ref var last = ref _commands[_commandCount - 1];
-            if (last.Kind == UiDrawCommandKind.Triangles && last.Source == source && last.Texture == texture && last.Color == color
+            if (last.Kind == UiDrawCommandKind.Triangles && last.Source == source && last.Texture == texture && last.RenderTexture == renderTexture && last.Color == color
                 && last.VertexStart + last.VertexCount == _vertexCount)
             {
                 var more = ReserveVertices(vertexCount, out _);
@@ -67,6 +74,7 @@ public sealed class UiDrawList
         ref var c = ref Add(UiDrawCommandKind.Triangles);
         c.Source = source;
         c.Texture = texture;
+        c.RenderTexture = renderTexture;
         c.Color = color;
         c.VertexStart = start;
         c.VertexCount = vertexCount;

@@ -41,7 +41,7 @@ public static class CarPicture
         var image = picture.GetComponent<Image>();
         if (image != null) image.Color = tint;
         var raw = picture.Transform.Find(RawImageName)?.GameObject.GetComponent<RawImage>();
-        if (raw != null) raw.Color = raw.Texture != null ? tint : tint.WithAlpha(0f);
+        if (raw != null) raw.Color = raw.Texture != null || raw.RenderTexture != null ? tint : tint.WithAlpha(0f);
     }
 
     private static string[] BuildPaths()

@@ -14,6 +14,7 @@ using Game.Events;
 using Game.Merge.Board;
 using Game.Merge.Economy;
 using Game.Merge.Popups;
+using Game.Merge.Showcase;
 using Game.Player;
 using Game.Tables;
 using Game.UI;
@@ -29,7 +30,7 @@ namespace Game.Merge.Main;
 public sealed partial class UIGameMain : UIPage
 {
     public const string Path = "UIPrefab/gameMain";
-    public const int UICarLayer = 11;
+    public const int UICarLayer = Engine.Rendering3D.LayerMask.UICar;
 
     /// <summary>The money text settles on the record's money at least this often.</summary>
     public const float MoneyRefreshInterval = 0.25f;
@@ -85,6 +86,7 @@ public sealed partial class UIGameMain : UIPage
     private Transform? _leftExpandNode;
     private GameObject? _goldEffect;
     private Image? _carShow;
+    private Transform? _newCarRoot;
 
     // ---- money display state ------------------------------------------------------------------
     private Tween? _moneyCount;
@@ -221,6 +223,7 @@ public sealed partial class UIGameMain : UIPage
         RegistBtnAndClick("leftExpandNode/FreeCars", _ => OnFreeCarsClick());
         _goldEffect = go.Transform.Find("GoldEffect")?.GameObject;
         _carShow = go.Transform.Find("centerNode/carShow")?.GameObject.GetComponent<Image>();
+        _newCarRoot = go.Transform.Find("centerNode/NewCarRoot");
     }
 
     private static void SetLayout(GameObject go)
@@ -602,19 +605,15 @@ public sealed partial class UIGameMain : UIPage
         if (_carShow != null) CarPicture.Show(_carShow.GameObject, Math.Max(1, id), Color.White);
         var model = AdsManager.GetItemObject(Math.Max(0, id - 1));
         if (model == null) return;
-        var root = GameObject.Find("NewCarRoot");
+        var root = _newCarRoot;
         if (root == null)
         {
-            Log.Warning("UIGameMain: no scene object \"NewCarRoot\" to hold the car model");
+            Log.Warning("UIGameMain: no node \"centerNode/NewCarRoot\" to hold the car model");
             GameObject.Destroy(model);
             return;
         }
-        for (var i = 0; i < Math.Min(2, model.Transform.ChildCount); i++) model.Transform.GetChild(i).GameObject.SetActive(false);
-        model.Transform.SetParent(root.Transform, false);
-        model.ChangeLayer(UICarLayer);
-        model.Transform.LocalPosition = Vector3.Zero;
-        model.Transform.LocalScale = Vector3.One;
-        model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(270f * MathF.PI / 180f, 0f, 0f);
+        // The view films the model on the car layer into a picture drawn in the page's own order.
+        CarModelView.Place(model, root);
         m_CarModel = model;
         _carShow?.GameObject.SetActive(false);
     }
