@@ -44,6 +44,16 @@ public sealed class GameJson
         fire_loop = ResPath.FireLoop, jump = ResPath.Jump, game_over = ResPath.GameOver, pass = ResPath.Pass,
     };
 
+    /// <summary>Tables given directly (tuning tools and tests); a null or empty table takes its built-in row.</summary>
+    public static GameJson FromRows(IReadOnlyList<RoadSettingStruct>? road = null, IReadOnlyList<RoadSettingLoopStruct>? loop = null,
+        IReadOnlyList<SkinStruct>? skin = null, IReadOnlyList<MusicStruct>? music = null) => new()
+    {
+        RoadSetting = road is { Count: > 0 } ? road : [DefaultRoad],
+        RoadSettingLoop = loop is { Count: > 0 } ? loop : [DefaultRoadLoop],
+        Skin = skin is { Count: > 0 } ? skin : [DefaultSkin],
+        Music = music is { Count: > 0 } ? music : [DefaultMusic],
+    };
+
     public static GameJson Load() => new()
     {
         RoadSetting = Read("RoadSetting", DefaultRoad, IsValid),
