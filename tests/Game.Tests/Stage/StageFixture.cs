@@ -48,11 +48,11 @@ public sealed class StageFixture : IDisposable
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt));
 
-    /// <summary>Stops the turn at 0: the ball (at yaw 0) is over part 0 of an untwisted ring.</summary>
-    public void Freeze()
+    /// <summary>Stops the tower's turn (at 0 the ball, at yaw 0, is over part 0 of an untwisted ring).</summary>
+    public void Freeze(float turn = 0)
     {
         Builder.PagodaControl._IsTurn = false;
-        Builder.PagodaControl.Stack.Turn = 0;
+        Builder.PagodaControl.Stack.Turn = turn;
     }
 
     /// <summary>Makes ring <paramref name="index"/> all dark (or all plain) and untwisted, so whatever turn it shows one kind of part.</summary>
