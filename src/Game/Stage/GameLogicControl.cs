@@ -137,6 +137,12 @@ public sealed class GameLogicControl : MonoBehaviour
     public void OnPliesSmash(bool isObstacle)
     {
         var ball = MBeadBall;
+        // A restart leaves the pitch at 0 for the next physics step to lift; a smash in that very step still starts at 1.
+        if (_mAudioPitch < 1f)
+        {
+            _mAudioPitch = 1f;
+            _volume = 0.7f;
+        }
         StageServices.Sound.PlaySpeciSound(ball?.Sounds.BallBrick ?? ResPath.BallBrick, _mAudioPitch, _volume);
         _mAudioPitch += 0.12f;
         _volume += 0.05f;
