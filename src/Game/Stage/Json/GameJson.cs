@@ -100,13 +100,13 @@ public sealed class GameJson
             return [fallback];
         }
         var kept = rows.Where(valid).ToList();
-        if (kept.Count < rows.Count)
-            Log.Warning($"stage table \"{Folder}{name}\": {rows.Count - kept.Count} row(s) with impossible values skipped");
         if (kept.Count == 0)
         {
             Log.Error($"stage table \"{Folder}{name}\" has no usable row; using its built-in row");
             return [fallback];
         }
+        if (kept.Count < rows.Count)
+            Log.Warning($"stage table \"{Folder}{name}\": {rows.Count - kept.Count} row(s) with impossible values skipped");
         return kept;
     }
 
