@@ -29,6 +29,9 @@ public sealed class PhysicsWorld : Core.IFixedStepSystem
 
     public bool Remove(Rigidbody body) => _bodies.Remove(body);
 
+    /// <summary>Removes every body that <paramref name="match"/> picks, in one pass.</summary>
+    public int RemoveAll(Predicate<Rigidbody> match) => _bodies.RemoveAll(match);
+
     public void Add(BallBody ball)
     {
         if (!_balls.Contains(ball)) _balls.Add(ball);

@@ -23,9 +23,11 @@ public sealed class DelayedCalls
 
     private readonly GameClock _clock;
     private readonly List<Entry> _entries = [];
+    private readonly Dictionary<long, Entry> _byId = [];
     private readonly Stack<Entry> _free = new();
     private long _nextId;
     private bool _stepping;
+    private bool _dirty;
 
     public DelayedCalls(GameClock clock) => _clock = clock;
 
@@ -38,7 +40,8 @@ public sealed class DelayedCalls
         return calls;
     });
 
-    public int Count => _entries.Count;
+    /// <summary>Calls still pending.</summary>
+    public int Count => _byId.Count;
 
     /// <summary>Calls <paramref name="complete"/> once <paramref name="seconds"/> of game time have passed (at the first frame step at or after that moment).</summary>
     public DelayedCallHandle After(float seconds, Action complete, Action<float>? progress = null)
@@ -50,32 +53,28 @@ public sealed class DelayedCalls
         e.Complete = complete;
         e.Progress = progress;
         _entries.Add(e);
+        _byId[e.Id] = e;
         return new DelayedCallHandle(e.Id);
     }
 
     /// <summary>Cancels the call; a handle that already ran, was cancelled or names none is ignored.</summary>
     public bool Cancel(DelayedCallHandle handle)
     {
-        if (handle.IsNone) return false;
-        for (var i = 0; i < _entries.Count; i++)
-        {
-            if (_entries[i].Id != handle.Id) continue;
-            // During a step the entry is only marked; the step removes it.
-            if (_stepping) _entries[i].Id = -1;
-            else Recycle(i);
-            return true;
-        }
-        return false;
+        if (handle.IsNone || !_byId.Remove(handle.Id, out var e)) return false;
+        // The entry is only marked; the next step (or the one under way) sweeps it out.
+        e.Id = -1;
+        _dirty = true;
+        return true;
     }
 
-    public bool IsPending(DelayedCallHandle handle) =>
-        !handle.IsNone && _entries.Exists(e => e.Id == handle.Id);
+    public bool IsPending(DelayedCallHandle handle) => !handle.IsNone && _byId.ContainsKey(handle.Id);
 
     /// <summary>Drops every pending call.</summary>
     public void CancelAll()
     {
-        if (_stepping) { foreach (var e in _entries) e.Id = -1; return; }
-        while (_entries.Count > 0) Recycle(_entries.Count - 1);
+        foreach (var e in _entries) e.Id = -1;
+        _byId.Clear();
+        _dirty = true;
     }
 
     /// <summary>Runs progress callbacks and the calls that are due. Calls added by a callback wait for the next step.</summary>
@@ -99,6 +98,8 @@ public sealed class DelayedCalls
                 }
                 if (now < e.Due || e.Id != id) continue;
                 e.Id = -1;
+                _byId.Remove(id);
+                _dirty = true;
                 try { e.Complete?.Invoke(); }
                 catch (Exception ex) { Log.Exception(ex, "delayed call"); }
             }
@@ -106,19 +107,24 @@ public sealed class DelayedCalls
         finally
         {
             _stepping = false;
-            for (var i = _entries.Count - 1; i >= 0; i--)
-                if (_entries[i].Id < 0) Recycle(i);
+            if (_dirty) Sweep();
         }
     }
 
-    private void Recycle(int index)
+    private void Sweep()
     {
-        var e = _entries[index];
-        _entries.RemoveAt(index);
-        e.Complete = null;
-        e.Progress = null;
-        e.Id = 0;
-        _free.Push(e);
+        _dirty = false;
+        var write = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Id >= 0) { _entries[write++] = e; continue; }
+            e.Complete = null;
+            e.Progress = null;
+            e.Id = 0;
+            _free.Push(e);
+        }
+        _entries.RemoveRange(write, _entries.Count - write);
     }
 
     private IEnumerator Run()

@@ -86,6 +86,8 @@ public sealed class GameLogicControl : MonoBehaviour
         calls.Cancel(_failCall);
         _passCall = _failCall = DelayedCallHandle.None;
 
+        // Pieces of an attempt that ended without its batch clean-up (a pass left without its panel's button) go now.
+        StageServices.Pool.Destroy();
         var prefs = GameGlobalData.GameSettingPrefas;
         prefs.CurProgress = 0;
         if (MBeadBallController is { } mover)

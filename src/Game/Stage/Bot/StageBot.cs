@@ -15,9 +15,8 @@ namespace Game.Stage.Bot;
 public sealed class StageBot
 {
     private readonly Random _rng;
-    private readonly List<(double at, bool down)> _planned = [];
+    private double? _pressAt, _releaseAt;
     private bool _holding;
-    private double _busyUntil;
 
     public StageBot(int seed) => _rng = new Random(seed);
 
@@ -30,94 +29,110 @@ public sealed class StageBot
     /// <summary>How close to a part's edge, in radians, the bot still trusts a part.</summary>
     public float EdgeMargin { get; set; } = 0.12f;
 
-    /// <summary>How far below a dark part's top the bot plans to let go (inside the near-miss grace).</summary>
-    public float ReleaseAfterDark { get; set; } = 0.05f;
+    /// <summary>How long after reaching a dark part the bot plans to let go (well inside the near-miss grace).</summary>
+    public float ReleaseAfterDark { get; set; } = 0.03f;
+
+    /// <summary>
+    /// The game's own lag between a press and the fall it starts (the frame that reads the press, then the physics
+    /// step that moves the ball), half of each on average; a practised player has learnt to allow for it.
+    /// </summary>
+    public float InputLag { get; set; } = 0.5f / 60f + 0.5f * 0.02f;
 
     public int Presses { get; private set; }
 
+    public string Debug => $"bot holding={_holding} press={_pressAt} release={_releaseAt}";
+
     public void Reset()
     {
-        _planned.Clear();
+        _pressAt = _releaseAt = null;
         _holding = false;
-        _busyUntil = 0;
     }
 
     /// <summary>Called once before every frame.</summary>
     public void BeforeFrame(GameLogicControl logic, double now)
     {
-        for (var i = 0; i < _planned.Count; i++)
+        var p = new Vector2(360, 900);
+        if (_pressAt is { } pa && pa <= now)
         {
-            var (at, down) = _planned[i];
-            if (at > now) continue;
-            var p = new Vector2(360, 900);
-            if (down) PointerInput.Current.Down(p);
-            else PointerInput.Current.Up(p);
-            _holding = down;
-            _planned.RemoveAt(i--);
+            PointerInput.Current.Down(p);
+            _pressAt = null;
+            _holding = true;
         }
-        if (_planned.Count > 0 || now < _busyUntil) return;
-        if (logic.MBeadBallController is not { IsDead: false } mover) return;
-        if (GameGlobalData.GameState != GameState.Gaming) return;
-        if (_holding)
+        if (_releaseAt is { } ra && ra <= now && _pressAt == null)
         {
-            // Still holding without a plan (a fire run): let go when the meter is about to run dry.
-            if (!logic.MInvincible.IsInvincible() || logic.MInvincible.GetInvincibleFill() < 0.15f) Plan(now + ReactionDelay, down: false);
+            PointerInput.Current.Up(p);
+            _releaseAt = null;
+            _holding = false;
+        }
+        if (logic.MBeadBallController is not { IsDead: false } mover || GameGlobalData.GameState != GameState.Gaming) return;
+        if (_holding || _pressAt != null)
+        {
+            Watch(logic, mover, now);
             return;
         }
-        PlanDrop(logic, mover, now);
+        // Plan the next drop once the screen shows the last one ended: the ball stopped and bouncing again.
+        if (_releaseAt == null && !mover.IsMoving && !mover._clicked && !mover.IsMissed) PlanDrop(logic, mover, now);
     }
 
-    private void Plan(double at, bool down)
+    /// <summary>While holding: rings that came into view (or a fire run running out) may call for an earlier release.</summary>
+    private void Watch(GameLogicControl logic, BeadBallController mover, double now)
     {
-        at += Gaussian() * TimingError;
-        _planned.Add((at, down));
-        _busyUntil = Math.Max(_busyUntil, at + 0.05);
+        if (_pressAt != null || !mover.IsMoving) return;
+        var bottom = mover.Body.Position.Y - TowerGeometry.BallRadius;
+        var danger = FirstDanger(logic, bottom, now, now, mover._downSpeed, out _);
+        if (danger is not { } arrive) return;
+        var wanted = Math.Max(arrive + ReleaseAfterDark, now + ReactionDelay);
+        if (_releaseAt is { } planned && planned <= wanted + 0.05) return;
+        _releaseAt = wanted + Gaussian() * TimingError;
     }
 
     /// <summary>Decides whether a press that lands a reaction later is safe, and when to let go.</summary>
     private void PlanDrop(GameLogicControl logic, BeadBallController mover, double now)
     {
-        var pressAt = now + ReactionDelay;
-        var speed = mover._downSpeed;
-        var pagoda = logic.Builder.PagodaControl;
-        var turnNow = pagoda.Turn;
-        double TurnAt(double t) => turnNow + pagoda.m_speed * (t - now);
-
+        var pressAt = now + ReactionDelay + InputLag;
         // Where the ball will be at the press: the bounce the player watches.
         var phase = pressAt - mover._idleTime;
         var y = phase < 0 ? mover.LastDiePos.Y : mover.LastDiePos.Y + BeadBallController.BounceHeight * MathF.Abs(MathF.Sin((float)(BeadBallController.BounceRate * phase)));
-        var bottom = y - TowerGeometry.BallRadius;
-        var fire = logic.MInvincible.IsInvincible();
-        var fireLeft = fire ? logic.MInvincible.GetInvincibleFill() / logic.MInvincible.InvincibleSpeed - ReactionDelay : 0;
+        var danger = FirstDanger(logic, y - TowerGeometry.BallRadius, now, pressAt, mover._downSpeed, out var smashedFirst);
+        if (!smashedFirst) return; // the first ring would kill: wait for the gap to come round
+        Presses++;
+        var jitter = Gaussian() * TimingError;
+        _pressAt = pressAt - InputLag + jitter;
+        // No dark part in sight: hold on; rings coming into view are watched while falling.
+        _releaseAt = danger is { } arrive ? arrive + jitter + ReleaseAfterDark + Gaussian() * TimingError : null;
+    }
 
-        var smashed = 0;
-        double? releaseAt = null;
+    /// <summary>
+    /// When a ball falling from <paramref name="bottom"/> at <paramref name="start"/> would reach its first dark part
+    /// among the rings in view; null when it reaches none. <paramref name="smashesFirst"/>: the first ring it meets lets it through.
+    /// </summary>
+    private double? FirstDanger(GameLogicControl logic, float bottom, double now, double start, float speed, out bool smashesFirst)
+    {
+        var pagoda = logic.Builder.PagodaControl;
+        var turnNow = pagoda.Turn;
+        var meter = logic.MInvincible;
+        var fireUntil = meter.IsInvincible() ? now + meter.GetInvincibleFill() / meter.InvincibleSpeed - 0.1 : double.NegativeInfinity;
+        smashesFirst = false;
+        var first = true;
         foreach (var ring in logic.Builder.Rings)
         {
             if (ring.IsDeaded || !ring.Active || ring.Collider.Top > bottom + 1e-4f) continue;
-            var arrive = pressAt + (bottom - ring.Collider.Top) / speed;
-            var turn = (float)TurnAt(arrive);
-            var safe = IsFreeWithMargin(ring, turn) || (fire && arrive - pressAt < fireLeft);
-            if (!safe)
-            {
-                if (smashed == 0) return; // the first ring would kill: wait for the gap to come round
-                releaseAt = arrive + ReleaseAfterDark / speed + 0.02;
-                break;
-            }
-            smashed++;
+            var arrive = start + (bottom - ring.Collider.Top) / speed;
+            var turn = (float)(turnNow + pagoda.m_speed * (arrive - now));
+            var safe = arrive < fireUntil || IsFreeWithMargin(ring, turn);
+            if (!safe) return arrive;
+            if (first) smashesFirst = true;
+            first = false;
         }
-        Presses++;
-        Plan(now + ReactionDelay, down: true);
-        // No dark part ahead: hold to the finish (the platform ends the drop by itself).
-        Plan(releaseAt ?? pressAt + 30, down: false);
+        if (first) smashesFirst = true; // only the platform is left
+        return null;
     }
 
     private bool IsFreeWithMargin(ModuleComponent ring, float turn)
     {
         var c = ring.Collider;
-        foreach (var d in new[] { 0f, -EdgeMargin, EdgeMargin })
-            if (ring.Parts[c.PartAt(d, turn)].MObstacle) return false;
-        return true;
+        return !ring.Parts[c.PartAt(0, turn)].MObstacle && !ring.Parts[c.PartAt(-EdgeMargin, turn)].MObstacle
+            && !ring.Parts[c.PartAt(EdgeMargin, turn)].MObstacle;
     }
 
     private double Gaussian()

@@ -1,7 +1,11 @@
 namespace Game.Stage.Bot;
 
-/// <summary>How the bot fared on one stage over several runs: attempts made, stages passed, rings of the tower.</summary>
-public sealed record StageBotResult(int StageLevel, int Rings, int Runs, int Attempts, int Passes, int Unpassed, double SecondsPerPass)
+/// <summary>
+/// How the bot fared on one stage over several runs: attempts made, stages passed, rings of the tower, and how the
+/// failed attempts ended (a press straight onto a dark part, a near miss held too long, out of time).
+/// </summary>
+public sealed record StageBotResult(int StageLevel, int Rings, int Runs, int Attempts, int Passes, int Unpassed, double SecondsPerPass,
+    int DarkOnFirstRing = 0, int HeldTooLong = 0, int TimedOut = 0)
 {
     /// <summary>Passed attempts over all attempts.</summary>
     public double PassRate => Attempts == 0 ? 0 : (double)Passes / Attempts;

@@ -45,7 +45,7 @@ public static class StageBotRunner
         var results = new List<StageBotResult>();
         for (var stage = o.FirstStage; stage <= o.LastStage; stage++)
         {
-            int attempts = 0, passes = 0, unpassed = 0, rings = 0;
+            int attempts = 0, passes = 0, unpassed = 0, rings = 0, first = 0, held = 0, timedOut = 0;
             double passSeconds = 0;
             for (var run = 0; run < o.Runs; run++)
             {
@@ -56,10 +56,13 @@ public static class StageBotRunner
                     var (ok, seconds) = Attempt(host, logic, bot, stage, o.MaxSecondsPerAttempt);
                     rings = logic._mNumPlies;
                     if (ok) { passed = true; passes++; passSeconds += seconds; }
+                    else if (logic.MBeadBallController is not { IsDead: true }) timedOut++;
+                    else if (logic.MBeadBall!.SmashCount == 0) first++;
+                    else held++;
                 }
                 if (!passed) unpassed++;
             }
-            var result = new StageBotResult(stage, rings, o.Runs, attempts, passes, unpassed, passes == 0 ? 0 : passSeconds / passes);
+            var result = new StageBotResult(stage, rings, o.Runs, attempts, passes, unpassed, passes == 0 ? 0 : passSeconds / passes, first, held, timedOut);
             results.Add(result);
             onStage?.Invoke(result);
         }
@@ -85,6 +88,11 @@ public static class StageBotRunner
             if (state == GameState.Pass) return (true, host.Clock.Elapsed - start);
             if (state == GameState.Fail) return (false, host.Clock.Elapsed - start);
         }
+        if (Environment.GetEnvironmentVariable("DBG_BOT") != null)
+        {
+            var m = logic.MBeadBallController!;
+            Console.Error.WriteLine($"TIMEOUT stage {stage}: moving={m.IsMoving} clicked={m._clicked} missed={m.IsMissed} dead={m.IsDead} touch={m.GameObject.GetComponent<Ball.Player>()!._isTouch} y={m.Body.Position.Y:0.00} floor={m.LastDiePos.Y:0.00} idle={m._idleTime:0.0} now={host.Clock.Elapsed:0.0} smashed={logic._mNumSmashed}/{logic._mNumPlies} {bot.Debug}");
+        }
         return (false, maxSeconds);
     }
 
@@ -97,11 +105,11 @@ public static class StageBotRunner
     public static string Format(IReadOnlyList<StageBotResult> results)
     {
         var sb = new StringBuilder();
-        sb.AppendLine("| stage level | shown as | rings | pass rate | attempts per pass | runs not passed | seconds per pass |");
-        sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|");
+        sb.AppendLine("| stage level | shown as | rings | pass rate | attempts per pass | runs not passed | seconds per pass | deaths: first ring / held |");
+        sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in results)
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.StageLevel} | {r.StageLevel + 1} | {r.Rings} | {r.PassRate:P0} | {r.AttemptsPerPass:0.00} | {r.Unpassed} | {r.SecondsPerPass:0.0} |"));
+                $"| {r.StageLevel} | {r.StageLevel + 1} | {r.Rings} | {r.PassRate:P0} | {r.AttemptsPerPass:0.00} | {r.Unpassed} | {r.SecondsPerPass:0.0} | {r.DarkOnFirstRing} / {r.HeldTooLong} |"));
         var total = results.Sum(static r => r.Attempts);
         var passed = results.Sum(static r => r.Passes);
         sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"\nall stages: {passed} passes in {total} attempts ({(total == 0 ? 0 : (double)passed / total):P0}); runs never passed: {results.Sum(static r => r.Unpassed)}"));

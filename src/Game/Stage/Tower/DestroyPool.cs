@@ -38,12 +38,13 @@ public sealed class DestroyPool
         var calls = DelayedCalls.Current;
         foreach (var h in _pending) calls.Cancel(h);
         _pending.Clear();
-        var physics = World.Current.Services.TryGet<PhysicsWorld>(out var p) ? p : null;
+        var bodies = new HashSet<Rigidbody>();
         foreach (var item in _pool)
         {
             item.DestroyNow();
-            if (item is ModulePart { Body: { } body }) physics?.Remove(body);
+            if (item is ModulePart { Body: { } body }) bodies.Add(body);
         }
+        if (bodies.Count > 0 && World.Current.Services.TryGet<PhysicsWorld>(out var physics)) physics.RemoveAll(bodies.Contains);
         _pool.Clear();
     }
 }
