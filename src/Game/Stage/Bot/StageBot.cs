@@ -24,7 +24,7 @@ public sealed class StageBot
     public float ReactionDelay { get; set; } = 0.2f;
 
     /// <summary>Spread (one standard deviation) of the moment a planned press or release really happens.</summary>
-    public float TimingError { get; set; } = 0.025f;
+    public float TimingError { get; set; } = 0.05f;
 
     /// <summary>How close to a part's edge, in radians, the bot still trusts a part.</summary>
     public float EdgeMargin { get; set; } = 0.12f;

@@ -7,13 +7,16 @@ public sealed class ModelManager
 {
     public static ModelManager Instance => World.Current.Services.GetOrAdd<ModelManager>();
 
-    /// <summary>Ring shapes, by part count. Fewer parts make wider gaps, so the order keeps neighbouring stages alike.</summary>
+    /// <summary>
+    /// Ring shapes, one per stage in turn. Their part counts are close, so that neighbouring stages play alike
+    /// (the stage bot found 8-part towers of a recipe markedly harder than 9- and 10-part ones).
+    /// </summary>
     public List<RingShape> MList { get; } =
     [
-        new("ring8", 8),
         new("ring9", 9),
-        new("ring8b", 8),
         new("ring10", 10),
+        new("ring9b", 9),
+        new("ring10b", 10),
     ];
 
     public RingShape GetShape(int level)
