@@ -108,7 +108,7 @@ public class BallTests
     {
         using var f = new StageFixture();
         f.Begin();
-        f.Freeze(turn: 3f); // the touched part's yaw lies mid-circle: parts on both sides of it
+        f.Freeze(turn: 3f);
         f.Layout(plain: 1);
         f.WaitForLanding();
         f.Player.Press();
@@ -118,6 +118,10 @@ public class BallTests
 
         Assert.True(ring.IsDeaded);
         Assert.False(ring.Active);
+        // Split at the ball: parts on the camera's left (x < 0) fly left, those on its right fly right.
+        var touched = ring.Collider.PartAt(0, 3f);
+        Assert.All(ring.Parts.Where(p => p.Index != touched), p =>
+            Assert.Equal(MathF.Sign(p.Body!.Position.X), MathF.Sign(p.Body.Velocity.X)));
         Assert.Contains(bodies, b => b.Velocity.X < 0);
         Assert.Contains(bodies, b => b.Velocity.X > 0);
         var y0 = bodies.Select(b => b.Velocity.Y).ToList();

@@ -113,25 +113,28 @@ public sealed class ModuleComponent : IDestroyPoolItem
     public int DarkCount => _modulePartsList.Count(static p => p.MObstacle);
 
     /// <summary>
-    /// Shatters the ring: every part flies off on its own body, to the left when its yaw is at least the touched
-    /// part's and to the right otherwise, up and toward the camera, spinning; it is switched off 0.5 s later and
-    /// kept by the destroy pool. The ring itself is switched off at once.
+    /// Shatters the ring: every part flies off on its own body, up, away from the camera and spinning, the ring split
+    /// at the touched part: the parts from it round to the camera's left fly left, the others right. Each is switched
+    /// off 0.5 s later and kept by the destroy pool; the ring itself is switched off at once.
     /// </summary>
     public void KillMeNew(ModulePart targetPart, float turn, PhysicsWorld physics, DestroyPool pool)
     {
         if (IsDeaded) return;
         IsDeaded = true;
         var ringYaw = Collider.WorldYaw(turn) * MathUtil.Rad2Deg;
-        var targetYaw = MathUtil.Normalize360(ringYaw + targetPart.LocalYawDegrees);
+        // Yaws are read round from the far side of the tower, the ball's side sitting at 180°, so the comparison
+        // with the touched part (under the ball) splits the ring into a left and a right half as the camera sees it.
+        float SeenYaw(ModulePart p) => MathUtil.Normalize360(TowerGeometry.BallYawDegrees - (ringYaw + p.LocalYawDegrees) + 180f);
+        var targetYaw = SeenYaw(targetPart);
         foreach (var part in _modulePartsList)
         {
-            var yaw = MathUtil.Normalize360(ringYaw + part.LocalYawDegrees);
+            var yaw = SeenYaw(part);
             var side = yaw >= targetYaw ? -Vector3.UnitX : Vector3.UnitX;
             var body = new Rigidbody
             {
                 Position = part.WorldCentroid(turn),
-                Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad),
-                Velocity = (Vector3.UnitY + 1.5f * side + Vector3.UnitZ) * 7f,
+                Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (ringYaw + part.LocalYawDegrees) * MathUtil.Deg2Rad),
+                Velocity = (Vector3.UnitY + 1.5f * side - Vector3.UnitZ) * 7f,
                 AngularVelocity = new Vector3(GameRandom.Range(0, 180), GameRandom.Range(0, 180), GameRandom.Range(0, 180)),
                 Constraints = RigidbodyConstraints.None,
                 UseGravity = true,

@@ -17,6 +17,9 @@ public static class TowerGeometry
     public const float BallPathRadius = 0.95f;
     public const float BallRadius = 0.15f;
 
+    /// <summary>The ball's yaw about the tower's axis: on +z, facing the camera.</summary>
+    public const float BallYawDegrees = 0f;
+
     /// <summary>Top of a ring's slab above its pivot: a ball resting 0.3 above the pivot just touches it.</summary>
     public const float PartTop = 0.15f;
     public const float PartThickness = 0.1f;
