@@ -203,6 +203,36 @@ public class BallTests
         Assert.True(GameLogicControl.Instance._mNumPlies > 0);
     }
 
+    [Fact]
+    public void Landings_splat_the_ring_under_the_ball_once_the_painter_is_ready_but_not_just_after_a_release()
+    {
+        using var f = new StageFixture();
+        var splats = new List<SplatRequest>();
+        f.Mover.Splat += splats.Add;
+        f.StepSeconds(1.2f);
+
+        Assert.True(f.Logic.PainterReady);
+        Assert.NotEmpty(splats);
+        Assert.All(splats, s => Assert.Same(f.Builder.Rings[0], s.Target));
+        Assert.All(splats, s => Assert.Equal(f.Mover.Ball.mainColor, s.Color));
+
+        f.Begin();
+        f.Freeze();
+        f.Layout(plain: 1);
+        f.WaitForLanding();
+        splats.Clear();
+        f.Player.Press();
+        for (var i = 0; i < 60 && !f.Mover.IsMissed; i++) f.Step();
+        f.Player.Release();
+        f.Step(); // the landing right after the release leaves no splat
+
+        Assert.Single(splats); // the dark hit painted the one
+        Assert.Same(f.Builder.Rings[1], splats[0].Target);
+        splats.Clear();
+        f.StepSeconds(1.2f);
+        Assert.Contains(splats, s => ReferenceEquals(s.Target, f.Builder.Rings[1]));
+    }
+
     private sealed class TipCounter(string note) : Engine.Notifications.Mediator("tips-" + note)
     {
         public int Count;

@@ -53,6 +53,12 @@ public sealed class BeadBallController : MonoBehaviour, IRingContactListener
     /// <summary>Landings so far (each plays the jump sound and the splash).</summary>
     public int Landings { get; private set; }
 
+    /// <summary>
+    /// Where a splat of the ball's colour belongs: at each landing on a ring or the platform (not while pressing, in a
+    /// near miss or just after a release) and at a dark hit; only once the painter is ready. The splat painter listens.
+    /// </summary>
+    public event Action<SplatRequest>? Splat;
+
     public Rigidbody Body => Ball.Body;
     public bool IsDead => _mDead;
     public bool IsMoving => _moveing;
@@ -154,6 +160,7 @@ public sealed class BeadBallController : MonoBehaviour, IRingContactListener
             Landings++;
             VibrateUtil.Light();
             StageServices.Sound.PlaySpeciSound(Ball.Sounds.Jump);
+            if (!_clicked && !_missed && !_initBall && SurfaceBelow() is { } surface) PaintSplat(surface);
         }
     }
 
@@ -211,11 +218,31 @@ public sealed class BeadBallController : MonoBehaviour, IRingContactListener
                 if (module.IsDeaded) return;
                 if (module.OnScale(Now)) StageServices.Sound.PlaySpeciSound(Ball.Sounds.BallBrick);
                 BeadBallObstacle(module);
+                PaintSplat(module);
                 break;
             case FinishLevelComponent finish:
                 ReachFinish(finish);
                 break;
         }
+    }
+
+    private void PaintSplat(object target)
+    {
+        if (GameLogicControl.Instance is not { PainterReady: true }) return;
+        Splat?.Invoke(new SplatRequest(target, Body.Position - new Vector3(0, TowerGeometry.BallRadius, 0), Ball.mainColor));
+    }
+
+    /// <summary>The standing ring (or the platform) the ball rests on at its floor.</summary>
+    private object? SurfaceBelow()
+    {
+        if (GameLogicControl.Instance is not { } logic) return null;
+        var bottom = LastDiePos.Y - TowerGeometry.BallRadius;
+        foreach (var ring in logic.Builder.Rings)
+        {
+            if (ring.IsDeaded || !ring.Active) continue;
+            return ring.Collider.Top <= bottom + 0.05f ? ring : null;
+        }
+        return logic.Builder.Platform;
     }
 
     private void Smash(ModuleComponent module, ModulePart part)
