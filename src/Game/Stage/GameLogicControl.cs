@@ -94,7 +94,7 @@ public sealed class GameLogicControl : MonoBehaviour
         {
             mover.Reset();
             mover.Ball.Reset();
-            SetBallInvincible(false, false);
+            mover.Ball.SetInvincibleMode(false, false);
             if (_mNumPlies > 2) CameraHeight = mover.Body.Position.Y;
         }
 
@@ -110,13 +110,6 @@ public sealed class GameLogicControl : MonoBehaviour
             if (level > 0) Builder.HideUnvisible();
             calls.After(0.2f, () => PainterReady = true);
         }
-    }
-
-    private void SetBallInvincible(bool on, bool isContinue)
-    {
-        if (MBeadBall is not { } ball) return;
-        if (ball.IsInvincibleMode == on && !on) { ball.SetInvincibleMode(false, isContinue); return; }
-        ball.SetInvincibleMode(on, isContinue);
     }
 
     /// <summary>The background for the stage: one of three, changing every five stages.</summary>
