@@ -26,6 +26,7 @@ public static class StageBotCommand
             }
         }
         if (positional.Count >= 2) o = o with { FirstStage = positional[0], LastStage = positional[1] };
+        Engine.Diagnostics.Log.SetSinks(); // thousands of attempts; their log lines are not the point here
         var started = DateTime.UtcNow;
         var results = StageBotRunner.Run(o, r => Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"stage {r.StageLevel}: {r.Passes}/{r.Attempts} passed, {r.Unpassed} runs not passed")));

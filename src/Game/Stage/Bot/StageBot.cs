@@ -40,8 +40,6 @@ public sealed class StageBot
 
     public int Presses { get; private set; }
 
-    public string Debug => $"bot holding={_holding} press={_pressAt} release={_releaseAt}";
-
     public void Reset()
     {
         _pressAt = _releaseAt = null;

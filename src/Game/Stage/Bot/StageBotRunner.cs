@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Engine.Core;
-using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Resources;
 using Game.Common;
@@ -32,7 +31,6 @@ public static class StageBotRunner
     {
         var host = new EngineHost();
         host.MakeCurrent();
-        Log.SetSinks();
         GameRandom.Seed(o.Seed);
         Resources.Store = new ResourceStore(o.AssetsRoot);
         PlayerPrefs.Store = new PreferenceStore(null);
@@ -78,7 +76,7 @@ public static class StageBotRunner
         facade.SendNotification(StageNotes.GAME_MAIN);
         facade.SendNotification(StageNotes.GAME_START);
         bot.Reset();
-        PointerInput_Up();
+        ReleasePointer();
         var start = host.Clock.Elapsed;
         while (host.Clock.Elapsed - start < maxSeconds)
         {
@@ -88,15 +86,10 @@ public static class StageBotRunner
             if (state == GameState.Pass) return (true, host.Clock.Elapsed - start);
             if (state == GameState.Fail) return (false, host.Clock.Elapsed - start);
         }
-        if (Environment.GetEnvironmentVariable("DBG_BOT") != null)
-        {
-            var m = logic.MBeadBallController!;
-            Console.Error.WriteLine($"TIMEOUT stage {stage}: moving={m.IsMoving} clicked={m._clicked} missed={m.IsMissed} dead={m.IsDead} touch={m.GameObject.GetComponent<Ball.Player>()!._isTouch} y={m.Body.Position.Y:0.00} floor={m.LastDiePos.Y:0.00} idle={m._idleTime:0.0} now={host.Clock.Elapsed:0.0} smashed={logic._mNumSmashed}/{logic._mNumPlies} {bot.Debug}");
-        }
         return (false, maxSeconds);
     }
 
-    private static void PointerInput_Up()
+    private static void ReleasePointer()
     {
         if (Engine.Input.PointerInput.Current.IsDown) Engine.Input.PointerInput.Current.Up(new System.Numerics.Vector2(360, 900));
     }
