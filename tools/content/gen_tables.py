@@ -401,10 +401,12 @@ def road_settings() -> list[dict]:
 
 def road_settings_loop() -> list[dict]:
     # Past the first table the length is set by the stage (100 to 200 rings);
-    # the loop only varies how the dark parts are spread.
-    shapes = [(3, 30, 60, 5, 12, 6), (3, 35, 65, 5, 11, 7), (2, 25, 70, 4, 10, 6),
-              (3, 40, 60, 5, 13, 8), (2, 30, 75, 4, 10, 7), (3, 45, 65, 6, 14, 8),
-              (2, 35, 70, 4, 11, 6), (3, 40, 72, 5, 12, 9)]
+    # the loop only varies how the dark parts are spread, at about the density
+    # of the first table's last row, so the towers' growth alone makes them
+    # harder and no loop row stands out (checked with the stage bot).
+    shapes = [(3, 30, 63, 5, 12, 6), (3, 32, 64, 5, 12, 7), (3, 28, 64, 5, 12, 6),
+              (3, 34, 63, 5, 13, 8), (3, 30, 64, 5, 12, 7), (3, 33, 63, 6, 13, 8),
+              (3, 32, 64, 5, 12, 6), (3, 33, 63, 5, 12, 8)]
     return [{"ID": i + 1, "length": 100, "startEmpty": s, "fillMain": fm, "sectorFill": sf,
              "sectorLenMin": lo, "sectorLenMax": hi, "sectorLenRandom": rnd}
             for i, (s, fm, sf, lo, hi, rnd) in enumerate(shapes)]
