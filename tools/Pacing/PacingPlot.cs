@@ -34,7 +34,7 @@ public static class PacingPlot
         p.Clear(Background);
 
         var tMin = 30.0;
-        var tMax = Math.Max(100 * 3600.0, result.PlayedSeconds * 1.15);
+        var tMax = Math.Max(150 * 3600.0, result.PlayedSeconds * 1.3);
         var yMax = (float)Math.Max(result.TopCar, result.TopLevel);
         var plot = Rect.MinMax(Left, Top, Width - Right, Height - Bottom);
         float X(double seconds) => plot.X + (float)((Math.Log10(Math.Max(seconds, tMin)) - Math.Log10(tMin)) / (Math.Log10(tMax) - Math.Log10(tMin))) * plot.Width;
@@ -58,7 +58,7 @@ public static class PacingPlot
             Label(p, text, plot.X - 14 - PlotText.Measure(text, 16), y, 16, ink);
         }
         p.Fill(new PolylineShape([new Vector2(plot.X, plot.Y), new Vector2(plot.X, plot.YMax), new Vector2(plot.XMax, plot.YMax)], 2.5f), ink);
-        const string axis = "hours of active play, no ads (log scale)";
+        const string axis = "time of active play without ads (log scale)";
         Label(p, axis, plot.X + plot.Width / 2 - PlotText.Measure(axis, 18) / 2, plot.YMax + 58, 18, ink);
 
         // Targets.
