@@ -76,9 +76,9 @@ INCOME_RATIO_FIRST = 2.40
 INCOME_RATIO_LAST = 2.15
 PAYBACK_1 = 300.0
 # (car, growth), linear between the knots. Below 1 first, so the one-key buy offers the newest coin car
-# while the board is small; steep through the middle (car 20 after hours, not minutes); below 1 again late,
-# where the purchase price rise alone makes each car level take a little longer than the one before.
-PAYBACK_GROWTH = ((1, 0.99), (4, 1.32), (19, 1.23), (22, 0.95), (50, 0.92))
+# while the board is small; steep through the middle (car 20 after hours, not minutes); then about flat: the
+# purchase price rise alone makes each car level take about as long as the one before (a few hours), no wall.
+PAYBACK_GROWTH = ((1, 0.99), (4, 1.32), (19, 1.23), (22, 0.95), (50, 1.0))
 ADD_GOLD_FIRST = 1.118
 ADD_GOLD_LAST = 1.127
 INTERVAL_FIRST_MS = 2000
