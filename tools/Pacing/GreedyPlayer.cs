@@ -121,7 +121,7 @@ public sealed class GreedyPlayer(UIGameMain main, PacingResult result)
         var sell = TableMgr.GetInstance().GetCarDesc(lowest.GunId).sell_gold;
         if (record.nOwnMoney + sell < PowerUpMgr.GetDiscountedPrice(main.curGunId)) return false;
         Drag(lowest, dustbin);
-        result.Sales++;
+        if (!lowest.IsHaveCars) result.Sales++;
         return true;
     }
 

@@ -4,7 +4,7 @@ namespace Pacing;
 public sealed record PacingOptions
 {
     /// <summary>Game time after which the run stops even if the top car was not made, in hours.</summary>
-    public double Hours { get; init; } = 200;
+    public double Hours { get; init; } = 300;
 
     /// <summary>Length of one fixed frame of game time, in seconds.</summary>
     public float StepSeconds { get; init; } = 0.05f;
