@@ -28,8 +28,18 @@ public sealed class GreedyPlayer(UIGameMain main, PacingResult result)
 
     private bool ClosePopup()
     {
+        // The level-up pop-up pays its money (without the video doubling) on its close button; the new-car
+        // pop-up closes on its own button too.
         if (Page<UILevelUp>() is { } levelUp && levelUp._btnClose is { } close && Press(close)) return Closed();
         if (Page<UINewCar>() is { } newCar && newCar.m_CloseBtn is { } shut && Press(shut)) return Closed();
+        // Any other pop-up that opens with its animation (an offer, a box, the offline money) is one the player
+        // closes without watching its video.
+        foreach (var page in PageMgr.allPages.Values)
+        {
+            if (page is UIGameMain or UILevelUp or UINewCar || page.mode != UIMode.DoAnimate || !page.isActive()) continue;
+            PageMgr.ClosePage(page);
+            return Closed();
+        }
         return false;
 
         bool Closed()
