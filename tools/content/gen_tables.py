@@ -539,7 +539,12 @@ def simulate(limit_hours: float, quiet: bool = False) -> dict:
     the highest coin car, prices rising per purchase, one level per merge, level rewards collected without a
     video, every 41st one-key car free from player level 10 (its video fails, the car stays). Differences from the
     C# run: money flows continuously (cycles rounded up to whole frames), boxes open at once, every move costs
-    the same time, and the random slot and drop draws are replaced by their first choice / expected value."""
+    the same time, the random slot and drop draws are replaced by their first choice / expected value, and a
+    car that waited for a free slot is not modelled (timed cars that find no room are lost in both). The C# run
+    pays the level rewards only where the level-up pop-up is in the build. With today's tables the two agree
+    within about 10 %: car 10 after 24 vs 26 min, car 20 after 4.4 vs 4.5 h, the top car after 99 vs 106 h.
+    The model also flags dead ends: a full board of different cars that are all above the one-key car, which
+    only a shop purchase would clear."""
     import math
     conf = read_conf()
     drop_every = float(conf.get("freeCarsTime", "0"))
