@@ -186,7 +186,7 @@ public static class PowerUpMgr
         if (g > 5) return;
         var row = TableMgr.GetInstance().GetFreeItemsLevelUpDesc(g);
         if (GameRandom.Range(0, 10000) >= row.freelevelup_chance) return;
-        Main.PagesToCome.Open("UIFreeUp", $"free upgrade of car {item.GunId} by {row.plus_level} in slot {item.index}");
+        UI.PageMgr.ShowPage<Boosts.UIFreeUp>(new List<object> { row.plus_level, item });
     }
 
     // ---- free drops ---------------------------------------------------------------------------
