@@ -214,8 +214,8 @@ public sealed partial class UIGameMain : UIPage
         _earningLabel?.SetActive(false);
         _gunsNode = go.Transform.Find("bottomNode/gunsNode") as RectTransform;
 
-        RegistBtnAndClick("leftExpandNode/ChangeCarBtn", _ => PagesToCome.Open("UISelectItem", "car selection button"));
-        RegistBtnAndClick("leftExpandNode/ChangeCar", _ => PagesToCome.Open("UISelectItem", "car selection"));
+        RegistBtnAndClick("leftExpandNode/ChangeCarBtn", _ => PageMgr.ShowPage<Select.UISelectItem>());
+        RegistBtnAndClick("leftExpandNode/ChangeCar", _ => PageMgr.ShowPage<Select.UISelectItem>());
         _leftExpandNode = go.Transform.Find("leftExpandNode");
         _freeCars = go.Transform.Find("leftExpandNode/FreeCars")?.GameObject;
         RegistBtnAndClick("leftExpandNode/FreeCars", _ => OnFreeCarsClick());
