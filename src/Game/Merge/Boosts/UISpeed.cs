@@ -76,6 +76,9 @@ public sealed class UISpeed : UIPage
     public static float SliderValue(float secondsLeft, float fullScale) =>
         secondsLeft > 0f && fullScale > 0f ? Math.Clamp(secondsLeft / fullScale, 0f, 1f) : 0f;
 
+    /// <summary>Whole seconds shown for <paramref name="left"/>: a countdown shows a second until it has fully run out.</summary>
+    public static int Seconds(float left) => left > 0f ? (int)MathF.Ceiling(left) : 0;
+
     /// <summary>Doubles the earnings for one more purchase's time and shows it.</summary>
     public void Grant()
     {
@@ -86,7 +89,7 @@ public sealed class UISpeed : UIPage
     private void ShowTime()
     {
         var left = Global.gPlayerData.SpeedUpTime;
-        if (m_TimeText != null) m_TimeText.Value = Util.ChageSecondsToMinutes((int)left);
+        if (m_TimeText != null) m_TimeText.Value = Util.ChageSecondsToMinutes(Seconds(left));
         if (m_Slider != null) m_Slider.Value = SliderValue(left, m_CurSpeedTime);
         if (left > 0f && !TimerMgr.Instance.IsRunning(TimerKey)) TimerMgr.Instance.AddTimerRepeat(TimerKey, 1f, _tick);
     }
@@ -94,7 +97,7 @@ public sealed class UISpeed : UIPage
     private void Tick()
     {
         var left = Global.gPlayerData.SpeedUpTime;
-        if (m_TimeText != null) m_TimeText.Value = Util.ChageSecondsToMinutes((int)left);
+        if (m_TimeText != null) m_TimeText.Value = Util.ChageSecondsToMinutes(Seconds(left));
         if (m_Slider != null) m_Slider.Value = SliderValue(left, m_CurSpeedTime);
         if (left > 0f) return;
         if (m_TimeText != null) m_TimeText.Value = Util.ChageSecondsToMinutes(0);
