@@ -280,3 +280,34 @@ public class FreeBoxAndGemTests
         }
     }
 }
+
+public class BoostWiringTests
+{
+    [Fact]
+    public void The_diamond_button_the_big_free_box_and_the_free_bonus_icon_open_their_pop_ups()
+    {
+        using var h = new MergeHarness(r => { r.m_iPlayerLv = 5; r.m_iMaxLockedCarId = 6; });
+        h.Tap(Pos(h.Page.transform!.Find("leftTopNode/img_diamond_res_bg/moneybutton")!.GameObject));
+        h.Step(30);
+        Assert.True(PageMgr.allPages[nameof(UIGetGem)].isActived);
+        Assert.True(DesktopKeys.Back());
+        h.Step(30);
+
+        h.Board.RandIndexCreateItem(new CacheCarData(PowerUpMgr.BigFreeBoxCarId, CarBoxType.Type04, false), null);
+        var slot = h.Board.curArrItem.Single(s => s.IsHaveCars);
+        h.Tap(Pos(slot.gameObject));
+        h.Step(30);
+        Assert.True(PageMgr.allPages[nameof(UIFreeBox)].isActived);
+        Assert.False(slot.IsHaveCars);
+        Assert.True(DesktopKeys.Back());
+        h.Step(30);
+
+        var icon = h.Page.transform.Find("leftExpandNode/FreeCars")!.GameObject;
+        icon.SetActive(true);
+        h.Tap(Pos(icon));
+        h.Step(30);
+        Assert.True(PageMgr.allPages[nameof(UIFreeBonus)].isActived);
+        Assert.False(icon.ActiveSelf);
+        h.AssertConsistent();
+    }
+}
