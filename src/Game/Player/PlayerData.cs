@@ -76,6 +76,8 @@ public sealed class PlayerData
     /// <summary>Day of the month of the last free-money grant.</summary>
     public int FreeGetCoinTime;
     public int FreeGetCoinNum;
+    /// <summary>Calendar date (yyyymmdd) of the last free-money grant; 0 in records from before it was kept.</summary>
+    public int FreeGetCoinDate;
     public float LastFreeUpgrade;
     public float SpinFreeTime;
     public int m_iPlayerLv = 1;

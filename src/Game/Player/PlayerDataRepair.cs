@@ -117,6 +117,11 @@ internal static class PlayerDataRepair
         }
     }
 
+    private static bool IsBigFreeBox(CacheCarData c) => c.carId == BigFreeBoxCarId && c.BoxType == CarBoxType.Type04;
+
+    /// <summary>The car id the board gives a waiting big free box.</summary>
+    internal const int BigFreeBoxCarId = -1;
+
     private static void RepairCache(PlayerData d, List<string> fixes)
     {
         if (d.CacheCarDataList == null)
@@ -124,7 +129,8 @@ internal static class PlayerDataRepair
             Fix(fixes, "CacheCarDataList missing", () => d.CacheCarDataList = []);
             return;
         }
-        var dropped = d.CacheCarDataList.RemoveAll(c => c == null || !IsCarId(c.carId));
+        // A waiting big free box has no car of its own (car id -1, its own box kind); it is kept, not dropped.
+        var dropped = d.CacheCarDataList.RemoveAll(c => c == null || !(IsCarId(c.carId) || IsBigFreeBox(c)));
         if (dropped > 0) fixes.Add($"{dropped} waiting car(s) with no valid car id dropped");
         foreach (var c in d.CacheCarDataList)
         {

@@ -10,8 +10,7 @@ namespace Game.Tests.Merge;
 /// <summary>The big free box holds no car: a tap hands it to its pop-up and frees the slot, whatever the pop-up then does.</summary>
 public sealed class BigFreeBoxTests
 {
-    [Fact(Skip = "fails in this build: while the free-box pop-up is not built, a tapped big free box stays on its slot for good, " +
-                 "so a player without ads ends up with a board of big boxes (one comes every 11 free drops from car 8 on)")]
+    [Fact]
     public void TappingTheBigFreeBoxFreesItsSlot()
     {
         using var env = new TestEnvironment();
@@ -26,5 +25,23 @@ public sealed class BigFreeBoxTests
 
         Assert.False(slot.IsHaveCars);
         Assert.Equal(-1, Global.gPlayerData.curItemCarId[slot.index]);
+    }
+
+    [Fact]
+    public void A_waiting_big_free_box_survives_the_repair_of_a_loaded_record_and_a_car_of_no_kind_does_not()
+    {
+        var d = new PlayerData
+        {
+            CacheCarDataList =
+            [
+                new CacheCarData(PowerUpMgr.BigFreeBoxCarId, CarBoxType.Type04, false),
+                new CacheCarData(PowerUpMgr.BigFreeBoxCarId, CarBoxType.Type01, false),
+            ],
+        };
+
+        PlayerDataRepair.Repair(d, new DateTime(2026, 5, 1));
+
+        var kept = Assert.Single(d.CacheCarDataList);
+        Assert.Equal((PowerUpMgr.BigFreeBoxCarId, CarBoxType.Type04), (kept.carId, kept.BoxType));
     }
 }

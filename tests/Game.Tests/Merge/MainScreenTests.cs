@@ -66,7 +66,9 @@ public class OneKeyBuyTests
     public void Fast_repeated_buys_with_the_B_key_keep_money_and_board_in_step()
     {
         using var h = new MergeHarness(r => { r.nOwnMoney = 30_000m; r.m_iPlayerLv = 15; });
-        for (var i = 0; i < 40; i++) Assert.True(DesktopKeys.OneKeyBuy());
+        // Once the money runs short the free-money offer opens, and B buys nothing while a pop-up is up.
+        Assert.True(DesktopKeys.OneKeyBuy());
+        for (var i = 0; i < 39; i++) DesktopKeys.OneKeyBuy();
         h.Step(20);
         Assert.True(h.Record.nOwnMoney >= 0m);
         var bought = h.Record.buyCarsNum.Sum();

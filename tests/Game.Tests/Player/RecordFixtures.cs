@@ -43,6 +43,7 @@ internal static class RecordFixtures
             ShowFreeBonusTime = 9.75f,
             FreeGetCoinTime = 17,
             FreeGetCoinNum = 2,
+            FreeGetCoinDate = 20260517,
             LastFreeUpgrade = 5.5f,
             SpinFreeTime = 299.9f,
             m_iPlayerLv = 23,

@@ -314,7 +314,8 @@ public sealed class CarItem
         if (!IsClosedBox) return;
         if (m_CurCacheCarData is { BoxType: CarBoxType.Type04 })
         {
-            if (Main.PagesToCome.Open("UIFreeBox", $"big free box in slot {index}")) DestroyGun();
+            UI.PageMgr.ShowPage<Boosts.UIFreeBox>();
+            DestroyGun();
         }
         else
         {

@@ -20,7 +20,7 @@ public static class PowerUpMgr
     public const decimal BestBuyStart = 9999999m;
 
     /// <summary>Big free boxes are queued with this car id: they hold no car of their own.</summary>
-    public const int BigFreeBoxCarId = -1;
+    public const int BigFreeBoxCarId = Player.PlayerDataRepair.BigFreeBoxCarId;
 
     private static PowerUpState State => World.Current.Services.GetOrAdd<PowerUpState>();
 
@@ -186,7 +186,7 @@ public static class PowerUpMgr
         if (g > 5) return;
         var row = TableMgr.GetInstance().GetFreeItemsLevelUpDesc(g);
         if (GameRandom.Range(0, 10000) >= row.freelevelup_chance) return;
-        Main.PagesToCome.Open("UIFreeUp", $"free upgrade of car {item.GunId} by {row.plus_level} in slot {item.index}");
+        UI.PageMgr.ShowPage<Boosts.UIFreeUp>(new List<object> { row.plus_level, item });
     }
 
     // ---- free drops ---------------------------------------------------------------------------

@@ -57,7 +57,7 @@ public sealed partial class UIGameMain
         SoundMgr.GetInstance().Play2DSound(AudioType.BuyCar, false, 1f);
         if (!record.JudgeMoneyIsFull(price))
         {
-            PagesToCome.Open("UIFreeMoney", "not enough money for the one-key buy");
+            UI.PageMgr.ShowPage<Boosts.UIFreeMoney>();
             return;
         }
         var gunId = curGunId;

@@ -109,10 +109,10 @@ public sealed partial class UIGameMain
 
     private void OnFreeCarsClick()
     {
-        // The free-bonus pop-up restarts the countdown when it closes; until it exists, the icon stays for the next visit.
-        if (!PagesToCome.Open("UIFreeBonus", "free-bonus icon")) return;
+        // The free-bonus pop-up restarts the countdown when it closes.
         Global.gPlayerData.FreeBonusTime = 0f;
         _freeCars?.SetActive(false);
+        PageMgr.ShowPage<Boosts.UIFreeBonus>();
     }
 
     // ---- offline return -----------------------------------------------------------------------

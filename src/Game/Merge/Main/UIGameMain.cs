@@ -175,7 +175,7 @@ public sealed partial class UIGameMain : UIPage
         _diamondIcon = go.Transform.Find("leftTopNode/img_diamond_res_bg/img_icon_diamond");
         _moneyTrans = go.Transform.Find("leftTopNode/img_gold_res_bg");
         _diamondTrans = go.Transform.Find("leftTopNode/img_diamond_res_bg");
-        RegistBtnAndClick("leftTopNode/img_gold_res_bg/moneybutton", _ => PagesToCome.Open("UIFreeMoney", "free money button"));
+        RegistBtnAndClick("leftTopNode/img_gold_res_bg/moneybutton", _ => PageMgr.ShowPage<Boosts.UIFreeMoney>());
         RegistBtnAndClick("leftTopNode/img_diamond_res_bg/moneybutton", _ => OnDiamondButton());
         _buffText = RegistCompent<Text>("leftTopNode/BUFF/value");
         _speedBuffText = RegistCompent<Text>("leftTopNode/SpeedBUFF/value");
@@ -204,20 +204,20 @@ public sealed partial class UIGameMain : UIPage
         if (_btnTrash != null) _btnTrash.Tag = CarItem.DustbinTag;
         _trashImage = _btnTrash?.GetComponent<Image>();
 
-        RegistBtnAndClick("bottomNode/btns/btnShop", _ => PagesToCome.Open("UIShop", "shop button"));
+        RegistBtnAndClick("bottomNode/btns/btnShop", _ => PageMgr.ShowPage<Shop.UIShop>());
         go.Transform.Find("bottomNode/btns/btnShop/ShopText")?.GameObject.GetComponent<Text>().SetText("Shop");
         _shopRedPoint = go.Transform.Find("bottomNode/btns/btnShop/spinRedPoint")?.GameObject;
         go.Transform.Find("bottomNode/btns/btnShop/spinRedPoint/spinRedPoint")?.GameObject.GetComponent<Text>().SetText("mianfei");
         _shopDot = go.Transform.Find("bottomNode/btns/btnShop/dot")?.GameObject;
-        RegistBtnAndClick("bottomNode/btns/btnSpeed", _ => PagesToCome.Open("UISpeed", "speed-up button"));
+        RegistBtnAndClick("bottomNode/btns/btnSpeed", _ => PageMgr.ShowPage<Boosts.UISpeed>());
         _speedBtnText = go.Transform.Find("bottomNode/btns/btnSpeed/ShopText")?.GameObject.GetComponent<Text>();
 
         _earningLabel = go.Transform.Find("bottomNode/ShowLabel/earningslabel")?.GameObject;
         _earningLabel?.SetActive(false);
         _gunsNode = go.Transform.Find("bottomNode/gunsNode") as RectTransform;
 
-        RegistBtnAndClick("leftExpandNode/ChangeCarBtn", _ => PagesToCome.Open("UISelectItem", "car selection button"));
-        RegistBtnAndClick("leftExpandNode/ChangeCar", _ => PagesToCome.Open("UISelectItem", "car selection"));
+        RegistBtnAndClick("leftExpandNode/ChangeCarBtn", _ => PageMgr.ShowPage<Select.UISelectItem>());
+        RegistBtnAndClick("leftExpandNode/ChangeCar", _ => PageMgr.ShowPage<Select.UISelectItem>());
         _leftExpandNode = go.Transform.Find("leftExpandNode");
         _freeCars = go.Transform.Find("leftExpandNode/FreeCars")?.GameObject;
         RegistBtnAndClick("leftExpandNode/FreeCars", _ => OnFreeCarsClick());
@@ -532,19 +532,11 @@ public sealed partial class UIGameMain : UIPage
         RefreshDiscountDot();
     }
 
-    // The shop reports its own discount dot; until the shop is built there is none to show.
+    // The shop's discount dot: an unbought buff the player can pay, unless the free-car red point shows already.
     private void RefreshDiscountDot()
     {
         var redPoint = _shopRedPoint is { ActiveSelf: true };
-        _shopDot?.SetActive(!redPoint && ShopHasDiscountToShow());
-    }
-
-    private static bool ShopHasDiscountToShow()
-    {
-        var record = Global.gPlayerData;
-        foreach (var item in ItemMgr.GetInstance().GetItemList())
-            if (item.curType != BuyTypeEnum.HaveBuy && record.nOwnMoney >= item.item.price) return true;
-        return false;
+        _shopDot?.SetActive(!redPoint && Shop.ShopMgr.GetInstance().IsShowDiscountRedPoint());
     }
 
     // ---- diamonds for ads ---------------------------------------------------------------------
@@ -565,7 +557,7 @@ public sealed partial class UIGameMain : UIPage
     private static void OnDiamondButton()
     {
         if (Global.gPlayerData.m_iPlayerLv >= 10) OnAdsDiamonds();
-        else PagesToCome.Open("UIGetGem", "diamonds button");
+        else PageMgr.ShowPage<Boosts.UIGetGem>();
     }
 
     // ---- fight --------------------------------------------------------------------------------
