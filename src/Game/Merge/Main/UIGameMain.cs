@@ -270,6 +270,7 @@ public sealed partial class UIGameMain : UIPage
         base.Refresh();
         RefreshShowGoldEffect();
         ChangeLevel();
+        MergeGuide.OnMainScreen(m_MergeCarMgr, _btnOneKeyBuy?.GameObject, transform?.Find("centerNode/btnFight")?.GameObject);
     }
 
     /// <summary>The main screen's frame: the cars' income cycles, then the timers of the free gifts and the dustbin hint.</summary>
