@@ -34,11 +34,13 @@ public sealed class TaskMgr
         EventManager.Add<int>(EventEnum.DragCreateCar, DragCreateCar);
     }
 
-    /// <summary>A record for every row whose "ID" has none yet, in table order; existing records stay as they are.</summary>
+    /// <summary>
+    /// A record for every row whose "ID" has none yet, in table order; existing records stay as they are. Every row is
+    /// checked, not only when the counts differ: an update that drops one row and adds another keeps the count.
+    /// </summary>
     public static void CreateRecords(PlayerData record, IReadOnlyList<TaskDesc> rows)
     {
         var map = record.TaskInfoDic;
-        if (map.Count != 0 && map.Count == rows.Count) return;
         foreach (var row in rows)
         {
             if (map.ContainsKey(row.ID)) continue;
