@@ -162,4 +162,25 @@ public sealed class GuideTests
         Assert.Same(h.Page.transform!.Find("bottomNode/btns"), bin.Transform.Parent);
         Assert.Same(h.Page.transform!.Find("bottomNode/gunsNode"), car.Transform.Parent);
     }
+
+    [Theory]
+    [InlineData(2, false)]  // below the opening level
+    [InlineData(15, true)]  // touching the screen all the time
+    public void The_dustbin_hint_waits_for_its_level_and_for_the_player_to_leave_the_screen_alone(int level, bool keepTouching)
+    {
+        using var h = new MergeHarness(r =>
+        {
+            r.m_iPlayerLv = level;
+            r.m_iMaxLockedCarId = 12;
+            for (var i = 0; i < 12; i++) r.curItemCarId[i] = i + 1;
+        });
+        for (var s = 0; s < 20; s++)
+        {
+            h.Env.Clock.Advance(TimeSpan.FromSeconds(keepTouching ? 1 : 30));
+            if (keepTouching) h.Tap(new Vector2(360, 300));
+            h.Step(60);
+        }
+        Assert.False(h.Page.IsTrashHintShowing);
+        Assert.False(FeaturePages.Shown<UIGuide>());
+    }
 }

@@ -181,4 +181,30 @@ public sealed class SideMenuTests
         Assert.True(h.Record.nOwnMoney - before < first.earnings);
         Assert.Contains("DiamondUnEnough", Game.UI.Tips.TipsMgr.GetInstance().list.Select(o => o?.ToString()));
     }
+
+    [Fact]
+    public void Esc_closes_the_feature_pop_ups_top_first_and_leaves_the_side_menu()
+    {
+        using var h = new MergeHarness(r => r.m_iPlayerLv = 6);
+        PageMgr.ShowPage<Game.Features.Wheel.UIWheelsurf>();
+        h.Step(30);
+        PageMgr.ShowPage<Game.Features.Wheel.UIWheelInfo>();
+        h.Step(30);
+        Assert.True(Game.Merge.Main.DesktopKeys.Back());
+        h.Step(30);
+        Assert.False(FeaturePages.Shown<Game.Features.Wheel.UIWheelInfo>());
+        Assert.True(FeaturePages.Shown<Game.Features.Wheel.UIWheelsurf>());
+        Assert.True(Game.Merge.Main.DesktopKeys.Back());
+        h.Step(30);
+        foreach (var show in new Action[] { PageMgr.ShowPage<UITask>, PageMgr.ShowPage<UISignIn>, PageMgr.ShowPage<UISettings>, PageMgr.ShowPage<UITimeItem> })
+        {
+            show();
+            h.Step(30);
+            Assert.True(Game.Merge.Main.DesktopKeys.Back());
+            h.Step(30);
+        }
+        Assert.Null(Game.Merge.Main.DesktopKeys.TopPopup());
+        Assert.False(Game.Merge.Main.DesktopKeys.Back());
+        Assert.True(FeaturePages.Shown<UIbroadside>());
+    }
 }
