@@ -117,7 +117,13 @@ public sealed class TaskItem : ItemCell
     {
         if (button?.GameObject.GetComponent<Image>() is { } image)
             image.Sprite = RewardPay.Sprite(claimable ? "UIAtlas/Button/btn_green" : "UIAtlas/Button/btn_grey") ?? image.Sprite;
+        var rim = claimable ? ClaimRim : GreyRim;
+        foreach (var label in new[] { m_GetText1, priceText })
+            if (label?.GameObject.GetComponent<Engine.UI.Graphics.Outline>() is { } outline) outline.EffectColor = rim;
     }
+
+    private static readonly Engine.Graphics.Color ClaimRim = new(30 / 255f, 107 / 255f, 31 / 255f);
+    private static readonly Engine.Graphics.Color GreyRim = new(84 / 255f, 94 / 255f, 110 / 255f);
 
     private static List<TaskDesc>? DataOf(TaskListView? view)
     {
