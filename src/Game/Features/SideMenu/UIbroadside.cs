@@ -101,6 +101,7 @@ public sealed class UIbroadside : UIPage
         SetBgAlpha(0f);
         m_BgImage?.GameObject.SetActive(false);
         RefreshTimeEntry();
+        ShowArrow(false);
     }
 
     private static bool Reachable => Application.InternetReachability != NetworkReachability.NotReachable;
@@ -162,6 +163,14 @@ public sealed class UIbroadside : UIPage
             tween = DOTween.To(v => content.AnchoredPosition = v, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), SlideTime).SetEase(Ease.InOutSine);
         }
         RefreshTimeEntry();
+        ShowArrow(open);
+    }
+
+    // The tab's arrow points the way the menu will go.
+    private void ShowArrow(bool open)
+    {
+        if (transform?.Find("Content/ShowBtn/arrow")?.GameObject.GetComponent<Image>() is { } arrow)
+            arrow.Sprite = RewardPay.Sprite(open ? "UIAtlas/Common/arrow_left" : "UIAtlas/Common/arrow_right") ?? arrow.Sprite;
     }
 
     private void RefreshTimeEntry() =>
