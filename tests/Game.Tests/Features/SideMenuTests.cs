@@ -206,5 +206,12 @@ public sealed class SideMenuTests
         Assert.Null(Game.Merge.Main.DesktopKeys.TopPopup());
         Assert.False(Game.Merge.Main.DesktopKeys.Back());
         Assert.True(FeaturePages.Shown<UIbroadside>());
+
+        // An open side menu folds on Esc.
+        var menu = FeaturePages.Page<UIbroadside>();
+        menu.Toggle();
+        h.Step(30);
+        Assert.True(Game.Merge.Main.DesktopKeys.Back());
+        Assert.False(menu.isOpen);
     }
 }
