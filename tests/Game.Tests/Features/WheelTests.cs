@@ -130,6 +130,8 @@ public sealed class WheelTests
         var angle = UIWheelsurf.SpinAngle(wheel.rewardId, 8) % 360f * MathF.PI / 180f;
         var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, wheel.m_SpinBase02Image!.LocalRotation)) > 0.9999f);
+        for (var i = 0; i < 8; i++) // the prizes ride round upright
+            Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, wheel.m_SpinBase02Image.Find("Item_Group/List" + i)!.Rotation)) > 0.9999f);
 
         // Without the diamonds for another spin: a tip, no spin.
         h.Record.iOwnDiamond = 3;

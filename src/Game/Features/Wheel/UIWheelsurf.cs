@@ -79,6 +79,7 @@ public sealed class UIWheelsurf : UIPage
                 Engine.Diagnostics.Log.Warning($"UIWheelsurf: no wheel slot {i}");
                 continue;
             }
+            _slots.Add(slot);
             var item = new SpinItem(slot);
             if (i < prizeList.Count) item.Fill(prizeList[i]);
             m_SpinItemList.Add(item);
@@ -90,10 +91,19 @@ public sealed class UIWheelsurf : UIPage
 
     private static int Cost => Excel_Conf.GetConfigIntValue(CostKey);
 
-    private void ResetWheel()
+    private void ResetWheel() => TurnWheel(0f);
+
+    // The wheel turns; each slot turns back by as much, so its prize and label ride round the rim upright.
+    private void TurnWheel(float degrees)
     {
-        if (m_SpinBase02Image != null) m_SpinBase02Image.LocalRotation = Quaternion.Identity;
+        if (m_SpinBase02Image == null) return;
+        var radians = degrees % 360f * MathF.PI / 180f;
+        m_SpinBase02Image.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians);
+        var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -radians);
+        foreach (var slot in _slots) slot.LocalRotation = upright;
     }
+
+    private readonly List<Transform> _slots = [];
 
     public override void Active()
     {
@@ -194,12 +204,8 @@ public sealed class UIWheelsurf : UIPage
         rewardId = Draw(prizeList, rewardId);
         m_IsComplete = false;
         var slots = Math.Max(1, m_SpinItemList.Count > 0 ? m_SpinItemList.Count : SlotCount);
-        var wheel = m_SpinBase02Image;
         tween.Kill();
-        tween = DOTween.To(v =>
-            {
-                if (wheel != null) wheel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, v % 360f * MathF.PI / 180f);
-            }, 0f, SpinAngle(rewardId, slots), SpinDuration(slots))
+        tween = DOTween.To(TurnWheel, 0f, SpinAngle(rewardId, slots), SpinDuration(slots))
             .SetEase(Ease.InOutSine)
             .OnComplete(() =>
             {
