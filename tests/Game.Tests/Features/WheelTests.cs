@@ -175,4 +175,19 @@ public sealed class WheelTests
         StorageTool.LoadClassFromLocal(ref saved);
         Assert.Equal(2, saved.SpinRewardNum);
     }
+
+    [Fact]
+    public void Closing_the_wheel_mid_spin_lands_the_spin_and_pays_the_prize()
+    {
+        using var h = new MergeHarness(r => { r.iOwnDiamond = 10; r.m_iPlayerLv = 5; });
+        PageMgr.ShowPage<UIWheelsurf>();
+        h.Step(30);
+        var wheel = FeaturePages.Page<UIWheelsurf>();
+        wheel.OnPaidSpin();
+        h.Step(20);
+        Assert.True(Game.Merge.Main.DesktopKeys.Back());
+        Assert.True(wheel.m_IsComplete);
+        Assert.True(FeaturePages.Shown<UISpinReward>());
+        Assert.Equal(0, h.Record.iOwnDiamond - (TableMgr.GetInstance().GetHintDescList()[wheel.rewardId - 1] is { type: 5 } d ? d.num : 0));
+    }
 }

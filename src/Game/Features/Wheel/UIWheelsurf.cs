@@ -119,6 +119,8 @@ public sealed class UIWheelsurf : UIPage
 
     public override void Hide()
     {
+        // Closed mid-spin (Esc): the spin lands at once, so the prize paid for is never lost.
+        if (!m_IsComplete) tween.Complete();
         base.Hide();
         EventManager.Remove(EventEnum.SpinTimeComplete, JudgeRemainTimes);
         if (UIGameMain.Instance is { } main) main.IsCanRefreshCacheData = true;
