@@ -119,6 +119,7 @@ namespace Game.Desktop
                 AutoSaveInterval = options.AutoSaveInterval ?? GameInit.AutoSaveInterval,
                 Version = typeof(DesktopProgram).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
             }, engine);
+            Application.UrlOpener = new DesktopUrlOpener();
         }
 
         private static void Run(EngineHost engine, DesktopOptions options, PointerScript? script, CancellationToken quit)

@@ -65,6 +65,7 @@ public static class GameApp
         host.Services.Set(store);
         Art.ArtCatalog.RegisterAll(store);
         GameTemplateComponents.RegisterAll();
+        Features.Guide.GuideMgr.Wire();
         Tables.TableMgr.IsInAlphaDateTime = static () => LoadingMgr._isInAlphaDateTime;
         var prefs = new PreferenceStore(settings.DataDir);
         host.Services.Set(prefs);

@@ -44,6 +44,8 @@ public sealed class GameInit : MonoBehaviour
         SoundMgr.GetInstance().Init(Transform);
         var record = Global.gPlayerData;
         if (!record.NewBag) record.NewBag = true;
+        Features.Tasks.TaskMgr.GetInstance().Init();
+        Features.Wheel.SpinMgr.RefreshTime();
         if (GameApp.DemoMode) PageMgr.ShowPage<UI.Demo.UIDemo>();
         else PageMgr.ShowPage<Merge.Main.UIGameMain>();
     }

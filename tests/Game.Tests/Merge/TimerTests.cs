@@ -31,8 +31,8 @@ public class TimerTests
         Assert.Same(h.Slot(0).gameObject, h.Page.TrashObjList[0]);
         Assert.Same(h.Page.TrashObj, h.Page.TrashObjList[1]);
 
-        // Selling a car while it shows completes it for good.
-        h.Drag(h.SlotPos(0), h.NodePos("bottomNode/btns/btnTrash"));
+        // Selling a car while it shows completes it for good (the guide's overlay holds the dustbin up meanwhile).
+        h.Drag(h.SlotPos(0), ((Engine.UI.RectTransform)h.Page.TrashObj!.Transform).CanvasPosition);
         Assert.False(h.Page.IsTrashHintShowing);
         Assert.True(h.Record.IsCompleteTrashGuide);
     }

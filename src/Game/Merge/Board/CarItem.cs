@@ -364,6 +364,7 @@ public sealed class CarItem
         ActiveGuns(newId);
         AddPlayerExp(newId);
         EventManager.Trigger(EventEnum.DragCreateCar, newId);
+        MergeGuide.AfterMerge(_mgr);
     }
 
     /// <summary>Adds the experience for making car <paramref name="curCarId"/>; at most one level per merge.</summary>

@@ -1,12 +1,14 @@
+using Engine.Core;
 using Game.Common;
+using Game.Features.Guide;
 using Game.Player;
 
 namespace Game.Merge.Board;
 
 /// <summary>
-/// How far the tutorial has got, as the board and the main screen see it. Until a tutorial is wired in (it sets
-/// <see cref="PlayerData.GuideStarter"/>), nobody can finish it, so the board counts it as finished: otherwise a new
-/// player would never get free drops, offline money or the level-up pop-up.
+/// How far the tutorial has got, as the board and the main screen see it, and the moments at which they call its
+/// steps. Until a tutorial is wired in (it sets <see cref="PlayerData.GuideStarter"/>), nobody can finish it, so the
+/// board counts it as finished: otherwise a new player would never get free drops, offline money or the level-up pop-up.
 /// </summary>
 public static class MergeGuide
 {
@@ -17,4 +19,36 @@ public static class MergeGuide
 
     /// <summary>The tutorial is running at <paramref name="step"/>.</summary>
     public static bool IsAt(GuideEnum step) => TutorialWired && Global.gPlayerData.iGuideId == step;
+
+    /// <summary>The main screen was refreshed (or the offline pop-up closed): the step of the record is due.</summary>
+    public static void OnMainScreen(MergeCarMgr board, GameObject? buyButton, GameObject? fightButton)
+    {
+        if (!TutorialWired) return;
+        switch (Global.gPlayerData.iGuideId)
+        {
+            case GuideEnum.Guide03 when buyButton != null:
+                GuideMgr.Thrid?.Invoke(buyButton);
+                break;
+            case GuideEnum.Guide04:
+                GuideMgr.Fourth?.Invoke(GuideMgr.Pair(board));
+                break;
+            case GuideEnum.Guide01 when fightButton != null:
+                GuideMgr.First?.Invoke(fightButton);
+                break;
+        }
+    }
+
+    /// <summary>A one-key purchase landed: the merge step points at an equal pair, if there is one.</summary>
+    public static void AfterPurchase(MergeCarMgr board)
+    {
+        if (TutorialWired) GuideMgr.Fourth?.Invoke(GuideMgr.Pair(board));
+    }
+
+    /// <summary>A merge finished: the next equal pair, or the end of the tutorial when none is left.</summary>
+    public static void AfterMerge(MergeCarMgr board)
+    {
+        if (!TutorialWired || GuideMgr.Fourth == null) return;
+        if (GuideMgr.Pair(board) is { } pair) GuideMgr.Fourth?.Invoke(pair);
+        else GuideMgr.EndThridGuide?.Invoke();
+    }
 }

@@ -5,12 +5,21 @@ namespace Game.Merge.Main;
 /// <summary>Keys a desktop player reaches for: Esc closes the top-most pop-up, B is the one-key buy.</summary>
 public static class DesktopKeys
 {
-    /// <summary>Esc: closes the top-most pop-up page; on the main screen alone it does nothing. True when a page closed.</summary>
+    /// <summary>Esc: closes the top-most pop-up page, else folds an open side menu; on the main screen alone it does nothing. True when something closed.</summary>
     public static bool Back()
     {
         var top = TopPopup();
-        if (top == null) return false;
+        if (top == null) return FoldSideMenu();
         PageMgr.ClosePage(top);
+        return true;
+    }
+
+    // With no pop-up up, an open side menu is what Esc puts away.
+    private static bool FoldSideMenu()
+    {
+        if (!PageMgr.allPages.TryGetValue(nameof(Features.SideMenu.UIbroadside), out var page)
+            || page is not Features.SideMenu.UIbroadside { isActived: true, isOpen: true } menu) return false;
+        menu.Toggle();
         return true;
     }
 

@@ -3,8 +3,8 @@ using Engine.Diagnostics;
 namespace Game.Merge.Main;
 
 /// <summary>
-/// The pages the merge game opens that other parts of the game bring (shop, wheel, boosts, car selection, side menu,
-/// stage). Until a page is built its button opens nothing and says so in one log line.
+/// The pages the merge game opens that other parts of the game bring (shop, boosts, car selection, stage). Until a
+/// page is built its button opens nothing and says so in one log line.
 /// </summary>
 public static class PagesToCome
 {

@@ -104,5 +104,6 @@ public sealed partial class UIGameMain
         PowerUpMgr.CheckNeedShowBuyCarFreeLevelUp(item);
         m_CreateLastItem = item;
         m_oneKeyBuyCarCount++;
+        MergeGuide.AfterPurchase(m_MergeCarMgr);
     }
 }

@@ -168,7 +168,11 @@ public sealed partial class UIGameMain
         if (total > 0m) PageMgr.ShowPage<UIOfflineMoney>(total);
     }
 
-    public void CloseUIOfflineMoney() => isShowOffLineMoney = false;
+    public void CloseUIOfflineMoney()
+    {
+        isShowOffLineMoney = false;
+        MergeGuide.OnMainScreen(m_MergeCarMgr, _btnOneKeyBuy?.GameObject, transform?.Find("centerNode/btnFight")?.GameObject);
+    }
 
     // ---- dustbin hint -------------------------------------------------------------------------
 
@@ -235,28 +239,14 @@ public sealed partial class UIGameMain
         Global.gPlayerData.IsCompleteTrashGuide = true;
     }
 
-    // Until the tutorial's guide page is built, the main screen points at the two objects itself: a finger that
-    // slides from the lowest car to the dustbin, over and over.
-    private Tween? _trashHintTween;
-    private RectTransform? _trashHintFinger;
-
+    // The guide's overlay points from the lowest car to the dustbin.
     private void ShowTrashHint()
     {
-        _trashHintFinger ??= transform?.Find("trashHint") as RectTransform;
-        if (_trashHintFinger == null || TrashObjList.Count < 2) return;
-        var from = (TrashObjList[0].Transform as RectTransform)?.CanvasPosition ?? System.Numerics.Vector2.Zero;
-        var to = (TrashObjList[1].Transform as RectTransform)?.CanvasPosition ?? from;
-        var finger = _trashHintFinger;
-        finger.GameObject.SetActive(true);
-        finger.Transform.SetAsLastSibling();
-        finger.CanvasPosition = from;
-        _trashHintTween.Kill();
-        _trashHintTween = DOTween.To(p => finger.CanvasPosition = p, from, to, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Restart);
+        if (TrashObjList.Count < 2) return;
+        var guide = Features.Guide.GuideMgr.Inst;
+        guide.InitTrashGuide();
+        Features.Guide.GuideMgr.TrashGuide?.Invoke([.. TrashObjList]);
     }
 
-    private void HideTrashHint()
-    {
-        _trashHintTween.Kill();
-        _trashHintFinger?.GameObject.SetActive(false);
-    }
+    private static void HideTrashHint() => Features.Guide.GuideMgr._inst?.EndTrashGuide();
 }

@@ -184,7 +184,7 @@ public sealed partial class UIGameMain : UIPage
         _expPercentText = RegistCompent<Text>("leftTopNode/img_LvExp_res_bg/maxText");
 
         RegistBtnAndClick("rightTopNode/AdsBtn", _ => OnAdsDiamonds());
-        _spinBtn = RegistBtnAndClick("rightTopNode/SpinBtn", _ => PagesToCome.Open("UIWheelsurf", "lucky wheel button"));
+        _spinBtn = RegistBtnAndClick("rightTopNode/SpinBtn", _ => PageMgr.ShowPage<Features.Wheel.UIWheelsurf>());
         go.Transform.Find("rightTopNode/SpinBtn/time")?.GameObject.GetComponent<Text>().SetText("freespin_title");
         _spinRedPoint = go.Transform.Find("rightTopNode/SpinBtn/spinRedPoint/spinRedPoint")?.GameObject;
         _spinRedPoint?.GetComponent<Text>().SetText("mianfei");
@@ -252,7 +252,7 @@ public sealed partial class UIGameMain : UIPage
         WriteMoney();
         EventManager.Remove<MoneyType>(EventEnum.MoneyEffectPlayUpdate, MoneyEffectPlayUpdate);
         EventManager.Add<MoneyType>(EventEnum.MoneyEffectPlayUpdate, MoneyEffectPlayUpdate);
-        PagesToCome.Open("UIbroadside", "side menu beside the main screen");
+        PageMgr.ShowPage<Features.SideMenu.UIbroadside>();
         ArmTouchWatch();
     }
 
@@ -264,6 +264,7 @@ public sealed partial class UIGameMain : UIPage
         m_MergeCarMgr.ResetDrag();
         EventManager.Remove<MoneyType>(EventEnum.MoneyEffectPlayUpdate, MoneyEffectPlayUpdate);
         ClearTouchWatch();
+        PageMgr.ClosePage<Features.SideMenu.UIbroadside>();
         base.Hide();
     }
 
@@ -272,6 +273,7 @@ public sealed partial class UIGameMain : UIPage
         base.Refresh();
         RefreshShowGoldEffect();
         ChangeLevel();
+        MergeGuide.OnMainScreen(m_MergeCarMgr, _btnOneKeyBuy?.GameObject, transform?.Find("centerNode/btnFight")?.GameObject);
     }
 
     /// <summary>The main screen's frame: the cars' income cycles, then the timers of the free gifts and the dustbin hint.</summary>
