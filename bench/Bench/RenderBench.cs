@@ -1,17 +1,27 @@
 using System.Diagnostics;
+using System.Numerics;
 using Engine.Core;
 using Engine.Raylib;
 using Engine.Raylib.Ui;
+using Engine.UI;
+using Engine.UI.Drawing;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace Bench;
 
 /// <summary>
-/// Frame time of the busy page through the real renderer in a real window (run under Xvfb on a headless machine):
-/// <c>dotnet run -c Release --project bench/Bench -- render [FRAMES] [empty]</c>. Prints the mean, median and 95th
-/// percentile of the whole frame (engine frame + draw + swap) and the bytes allocated per frame.
+/// Frame time of the busy page through the real renderer in a real window, side by side with a bare raylib loop that
+/// draws the same quads and texts from one texture and one font (run under Xvfb on a headless machine):
+/// <c>dotnet run -c Release --project bench/Bench -- render [FRAMES]</c>. The two take turns in blocks of frames in
+/// one window, so a busy machine slows both alike; the ratio is the figure to compare across runs. Prints the mean,
+/// median and 95th percentile of the whole frame (engine frame + draw + swap), the draw calls and the bytes
+/// allocated per frame.
 /// </summary>
 internal static class RenderBench
 {
+    private const int Block = 30;
+
     public static int Run(string[] args)
     {
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 10 ? n : 600;
@@ -22,39 +32,152 @@ internal static class RenderBench
         }
         Engine.Diagnostics.Log.SetSinks();
         var engine = new EngineHost();
-        var empty = args.Contains("empty"); // the baseline: clear, letterbox copy and swap only
-        if (!empty) BusyPage.Build();
+        BusyPage.Build();
         using var window = new RaylibHost(engine, new RaylibHostOptions
         {
             Title = "render bench",
             WindowSize = (720, 1280),
             FixedDeltaTime = 1f / 60f,
             TargetFps = 0,
+            SpareIdleFrames = false, // measure the work of every frame
         });
         window.Open();
-        Raylib_cs.Raylib.SetTargetFPS(0); // measure the work, not the frame cap
-        using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
+        var fonts = Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts");
+        using var ui = new RaylibUi(fonts);
         window.DrawCanvas = (scale, offset) =>
         {
             ui.Renderer.Offset = offset;
             ui.Draw(engine.World, scale);
         };
+        for (var i = 0; i < 60; i++) engine.RunFrame(1f / 60f); // load fonts, upload textures
+        using var bare = new BareLoop(UiSystem.BuildDrawList(engine.World), Path.Combine(fonts, "DejaVuSans.ttf"));
+        for (var i = 0; i < 60; i++) bare.Frame();
 
-        var times = new double[frames];
+        var ours = new double[frames];
+        var theirs = new double[frames];
         long bytes = 0;
-        for (var i = -60; i < frames; i++) // 60 warm-up frames load fonts and upload textures
+        for (var done = 0; done < frames; done += Block)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            engine.RunFrame(1f / 60f);
-            var elapsed = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (i < 0) continue;
-            times[i] = elapsed;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var count = Math.Min(Block, frames - done);
+            for (var i = 0; i < count; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                engine.RunFrame(1f / 60f);
+                ours[done + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            for (var i = 0; i < count; i++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                bare.Frame();
+                theirs[done + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
         }
-        Array.Sort(times);
-        Console.WriteLine($"{(empty ? "empty canvas" : "busy page (300 graphics, 100 texts)")} at {window.PixelScale:0.00} px/unit, {frames} frames:");
-        Console.WriteLine($"  mean {times.Average():0.00} ms, median {times[frames / 2]:0.00} ms, p95 {times[(int)(frames * 0.95)]:0.00} ms, {bytes / (double)frames:0} B allocated per frame");
+        var order = ui.Renderer.Order;
+        Console.WriteLine($"busy page (300 graphics, 100 texts) at {window.PixelScale:0.00} px/unit, {frames} frames each, in turns of {Block}:");
+        Console.WriteLine($"  ours: {Summary(ours)}, {order.PageChanges} texture changes, {order.Hidden} commands hidden, {bytes / (double)frames:0} B allocated per frame");
+        Console.WriteLine($"  bare raylib, same pixels from one texture and one font: {Summary(theirs)}, {bare.Textures} texture changes");
+        Console.WriteLine($"  ratio (median): {Median(ours) / Median(theirs):0.00}, (mean): {ours.Average() / theirs.Average():0.00}");
         return 0;
+    }
+
+    private static double Median(double[] t)
+    {
+        var c = (double[])t.Clone();
+        Array.Sort(c);
+        return c[c.Length / 2];
+    }
+
+    private static string Summary(double[] t)
+    {
+        var c = (double[])t.Clone();
+        Array.Sort(c);
+        return $"mean {c.Average():0.00} ms, median {c[c.Length / 2]:0.00} ms, p95 {c[(int)(c.Length * 0.95)]:0.00} ms";
+    }
+
+    /// <summary>
+    /// The busy page as a raylib program would draw it by hand: the page's quads (all from one picture) in one textured
+    /// batch, then every text run with raylib's own text drawing from one font, inside the page's one clip.
+    /// </summary>
+    private sealed class BareLoop : IDisposable
+    {
+        private readonly Texture2D _texture;
+        private readonly Font _font;
+        private readonly (Vector2[] Pos, Vector2[] Uv, Raylib_cs.Color Color)[] _quads;
+        private readonly (string Text, Vector2 Pos, float Size, Raylib_cs.Color Color)[] _texts;
+        private readonly Rectangle _clip;
+
+        public BareLoop(UiDrawList list, string fontPath)
+        {
+            var quads = new List<(Vector2[], Vector2[], Raylib_cs.Color)>();
+            var texts = new List<(string, Vector2, float, Raylib_cs.Color)>();
+            Engine.Graphics.PixelImage? picture = null;
+            foreach (var c in list.Commands)
+            {
+                var col = new Raylib_cs.Color(c.Color.R8, c.Color.G8, c.Color.B8, c.Color.A8);
+                switch (c.Kind)
+                {
+                    case UiDrawCommandKind.Triangles:
+                        picture ??= c.Texture;
+                        var v = list.VerticesOf(c);
+                        quads.Add((v.ToArray().Select(x => x.Position).ToArray(), v.ToArray().Select(x => x.Uv).ToArray(), col));
+                        break;
+                    case UiDrawCommandKind.Text:
+                        texts.Add((c.TextSpan.ToString(), c.Position + new Vector2(0, c.FontSize * 0.1f), c.FontSize, col));
+                        break;
+                    case UiDrawCommandKind.PushClip:
+                        _clip = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+                        break;
+                }
+            }
+            _quads = [.. quads];
+            _texts = [.. texts];
+            var image = RL.GenImageColor(picture?.Width ?? 1, picture?.Height ?? 1, Raylib_cs.Color.White);
+            _texture = RL.LoadTextureFromImage(image);
+            RL.UnloadImage(image);
+            if (picture != null) RL.UpdateTexture(_texture, picture.Pixels);
+            RL.SetTextureFilter(_texture, TextureFilter.Bilinear);
+            _font = RL.LoadFontEx(fontPath, 14, RaylibFonts.LoadedCodepoints.ToArray(), RaylibFonts.LoadedCodepoints.Length);
+            RL.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        }
+
+        public int Textures => 2;
+
+        public void Frame()
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(new Raylib_cs.Color(24, 28, 40, 255));
+            RL.BeginScissorMode((int)_clip.X, (int)_clip.Y, (int)_clip.Width, (int)_clip.Height);
+            Rlgl.DisableBackfaceCulling();
+            foreach (var (pos, uv, col) in _quads)
+            {
+                Rlgl.CheckRenderBatchLimit(pos.Length * 4 / 3 + 4);
+                Rlgl.SetTexture(_texture.Id);
+                Rlgl.Begin(0x0007);
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                for (var i = 0; i + 2 < pos.Length; i += 3)
+                {
+                    for (var k = 0; k < 4; k++)
+                    {
+                        var j = i + Math.Min(k, 2);
+                        Rlgl.TexCoord2f(uv[j].X, uv[j].Y);
+                        Rlgl.Vertex2f(pos[j].X, pos[j].Y);
+                    }
+                }
+                Rlgl.End();
+            }
+            foreach (var (text, pos, size, col) in _texts) RL.DrawTextEx(_font, text, pos, size, 0, col);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            RL.EndScissorMode();
+            RL.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            RL.UnloadTexture(_texture);
+            RL.UnloadFont(_font);
+        }
     }
 }

@@ -110,10 +110,12 @@ namespace Game.Desktop
             window.Open();
             Engine.Audio.AudioSystem.Install(Engine.Raylib.Audio.RaylibAudioBackend.Create());
             using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
-            window.DrawCanvas = (scale, offset) =>
+            window.PrepareCanvas = scale => ui.Prepare(engine.World, scale);
+            window.CanvasOpaque = () => ui.CoversCanvas;
+            window.DrawCanvas = (_, offset) =>
             {
                 ui.Renderer.Offset = offset;
-                ui.Draw(engine.World, scale);
+                ui.DrawPrepared();
             };
             window.BeforeFrame = () =>
             {

@@ -1,24 +1,36 @@
 using Engine.Diagnostics;
+using Engine.UI.Drawing;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Ui;
 
 /// <summary>
-/// The two shipped faces (regular and bold) rasterised at the pixel sizes actually drawn, each size loaded once.
-/// Glyphs cover 32–255 and the symbols the game's texts use.
+/// The two shipped faces (regular and bold) rasterised at the pixel sizes actually drawn, each size loaded once, both
+/// faces of a size on one glyph page, and as many sizes on a page as fit (so a screen of text in a few sizes binds one
+/// texture). Glyphs cover 32–255 and the symbols the game's texts use. Advances for layout come from
+/// <see cref="ReferenceAdvances"/>, which rasterises nothing it keeps.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
-    /// <summary>Atlases kept before the least recently used one is released (window resizes create new sizes).</summary>
-    private const int MaxAtlases = 48;
+    /// <summary>Glyph pages kept before the least recently used one is released (window resizes create new sizes).</summary>
+    private const int MaxPages = 6;
+
+    /// <summary>Transparent pixels around each glyph on its page, drawn with it (filtering reaches into them).</summary>
+    public const int Padding = 2;
+
+    private const int MinPageSize = 1024;
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly string _regular;
     private readonly string _bold;
-    private readonly Dictionary<(int Size, bool Bold), (Font Font, long LastUse)> _atlases = new();
+    private byte[]? _regularData;
+    private byte[]? _boldData;
+    private readonly Dictionary<int, GlyphSet> _sets = new();
+    private readonly List<GlyphPage> _pages = [];
     private long _clock;
+    private int _nextPage;
     private bool _warned;
 
     public RaylibFonts(string fontsFolder)
@@ -29,54 +41,234 @@ public sealed class RaylibFonts : IDisposable
 
     public static ReadOnlySpan<int> LoadedCodepoints => Codepoints;
 
-    /// <summary>The face at <paramref name="pixelSize"/> (clamped to 6..256 pixels).</summary>
-    public Font Get(int pixelSize, bool bold)
+    /// <summary>A glyph of a set: its rectangle on the page (without padding) and where it sits from the pen.</summary>
+    public readonly record struct Glyph(float X, float Y, float Width, float Height, float OffsetX, float OffsetY);
+
+    /// <summary>One glyph page (GRAY_ALPHA: white with the glyph's coverage as alpha).</summary>
+    public sealed class GlyphPage
+    {
+        internal GlyphPage(int key, int size, Texture2D texture)
+        {
+            Key = key;
+            Size = size;
+            Texture = texture;
+            Packer = new ShelfPacker(size);
+        }
+
+        /// <summary>Batch key of what is drawn from this page (distinct from the sprite atlas pages' keys).</summary>
+        public int Key { get; }
+
+        public int Size { get; }
+        public Texture2D Texture { get; }
+        internal ShelfPacker Packer { get; }
+        internal long LastUse;
+
+        /// <summary>Texture coordinate of a white texel (solid colours drawn while this page is bound).</summary>
+        public System.Numerics.Vector2 WhiteUv => new(1.5f / Size, 1.5f / Size);
+    }
+
+    /// <summary>Both faces at one pixel size, on one page.</summary>
+    public sealed class GlyphSet
+    {
+        private readonly Glyph[] _latin = new Glyph[512];
+        private readonly bool[] _hasLatin = new bool[512];
+        private readonly Dictionary<int, Glyph> _other = new();
+
+        internal GlyphSet(int pixelSize, GlyphPage page)
+        {
+            PixelSize = pixelSize;
+            Page = page;
+        }
+
+        public int PixelSize { get; }
+        public GlyphPage Page { get; }
+
+        internal void Add(int codepoint, bool bold, Glyph g)
+        {
+            if (codepoint < 256)
+            {
+                var slot = codepoint + (bold ? 256 : 0);
+                _latin[slot] = g;
+                _hasLatin[slot] = true;
+            }
+            else _other[bold ? -codepoint : codepoint] = g;
+        }
+
+        /// <summary>The glyph of <paramref name="codepoint"/>, or the face's "?" when the face has none.</summary>
+        public bool TryGet(int codepoint, bool bold, out Glyph g)
+        {
+            if (codepoint < 256)
+            {
+                var slot = codepoint + (bold ? 256 : 0);
+                g = _latin[slot];
+                if (_hasLatin[slot]) return true;
+            }
+            else if (_other.TryGetValue(bold ? -codepoint : codepoint, out g)) return true;
+            var q = '?' + (bold ? 256 : 0);
+            g = _latin[q];
+            return _hasLatin[q];
+        }
+    }
+
+    /// <summary>Both faces at <paramref name="pixelSize"/> (clamped to 6..256 pixels); null when the faces are missing.</summary>
+    public GlyphSet? Get(int pixelSize)
     {
         pixelSize = Math.Clamp(pixelSize, 6, 256);
-        var key = (pixelSize, bold);
         _clock++;
-        if (_atlases.TryGetValue(key, out var found))
+        if (_sets.TryGetValue(pixelSize, out var found))
         {
-            _atlases[key] = (found.Font, _clock);
-            return found.Font;
+            found.Page.LastUse = _clock;
+            return found;
         }
-        if (_atlases.Count >= MaxAtlases) EvictOldest();
-        var path = bold ? _bold : _regular;
-        Font font;
-        if (File.Exists(path))
+        if (!LoadData()) return null;
+        var set = Rasterise(pixelSize);
+        if (set != null) _sets[pixelSize] = set;
+        return set;
+    }
+
+    /// <summary>
+    /// Advance of every loaded codepoint at <paramref name="referenceSize"/> pixels for one face (and of "?" for the
+    /// rest): the glyphs are rasterised only long enough to read their metrics, no atlas is built.
+    /// </summary>
+    public Dictionary<int, float>? ReferenceAdvances(int referenceSize, bool bold)
+    {
+        if (!LoadData()) return null;
+        var result = new Dictionary<int, float>(Codepoints.Length);
+        ForEachGlyph(bold ? _boldData! : _regularData!, referenceSize, (cp, info) =>
+            result[cp] = info.AdvanceX != 0 ? info.AdvanceX : info.Image.Width + info.OffsetX);
+        return result;
+    }
+
+    private bool LoadData()
+    {
+        if (_regularData != null && _boldData != null) return true;
+        try
         {
-            font = RL.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
-            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            _regularData ??= File.ReadAllBytes(_regular);
+            _boldData ??= File.ReadAllBytes(_bold);
+            return true;
         }
-        else
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_warned) Log.Warning($"font \"{path}\" not found; drawing with the built-in font");
+            if (!_warned) Log.Warning($"font files in \"{Path.GetDirectoryName(_regular)}\" could not be read ({e.Message}); text is not drawn");
             _warned = true;
-            font = RL.GetFontDefault();
+            return false;
         }
-        _atlases[key] = (font, _clock);
-        return font;
+    }
+
+    private unsafe void ForEachGlyph(byte[] data, int pixelSize, Action<int, GlyphInfo> visit)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = Codepoints)
+            glyphs = RL.LoadFontData(d, data.Length, pixelSize, cps, Codepoints.Length, FontType.Default);
+        if (glyphs == null) return;
+        try
+        {
+            for (var i = 0; i < Codepoints.Length; i++) visit(glyphs[i].Value, glyphs[i]);
+        }
+        finally { RL.UnloadFontData(glyphs, Codepoints.Length); }
+    }
+
+    private GlyphSet? Rasterise(int pixelSize)
+    {
+        // Both faces' coverage first, then one page with room for all of it.
+        var bitmaps = new List<(int Codepoint, bool Bold, int W, int H, int OffsetX, int OffsetY, byte[] Alpha)>(Codepoints.Length * 2);
+        long area = 0;
+        foreach (var bold in (ReadOnlySpan<bool>)[false, true])
+        {
+            ForEachGlyph(bold ? _boldData! : _regularData!, pixelSize, (cp, info) =>
+            {
+                var img = info.Image;
+                var alpha = ReadGray(img);
+                var w = alpha == null ? 0 : img.Width;
+                var h = alpha == null ? 0 : img.Height;
+                bitmaps.Add((cp, bold, w, h, info.OffsetX, info.OffsetY, alpha ?? []));
+                area += (long)(w + 2 * Padding) * (h + 2 * Padding);
+            });
+        }
+        var page = PageWithRoom(area);
+        var set = new GlyphSet(pixelSize, page);
+        foreach (var (cp, bold, w, h, ox, oy, alpha) in bitmaps)
+        {
+            if (w == 0 || h == 0)
+            {
+                set.Add(cp, bold, new Glyph(0, 0, 0, 0, ox, oy));
+                continue;
+            }
+            if (!page.Packer.TryPlace(w + 2 * Padding, h + 2 * Padding, out var x, out var y))
+            {
+                Log.Warning($"glyph page full at {pixelSize} px; U+{cp:X4} is not drawn");
+                continue;
+            }
+            var pw = w + 2 * Padding;
+            var ph = h + 2 * Padding;
+            var buf = new byte[pw * ph * 2];
+            for (var i = 0; i < pw * ph; i++) buf[i * 2] = 255;
+            for (var gy = 0; gy < h; gy++)
+                for (var gx = 0; gx < w; gx++)
+                    buf[((gy + Padding) * pw + gx + Padding) * 2 + 1] = alpha[gy * w + gx];
+            RL.UpdateTextureRec(page.Texture, new Rectangle(x, y, pw, ph), buf);
+            set.Add(cp, bold, new Glyph(x + Padding, y + Padding, w, h, ox, oy));
+        }
+        page.LastUse = _clock;
+        return set;
+    }
+
+    private static unsafe byte[]? ReadGray(Image img)
+    {
+        if (img.Data == null || img.Width <= 0 || img.Height <= 0 || img.Format != PixelFormat.UncompressedGrayscale) return null;
+        var bytes = new byte[img.Width * img.Height];
+        new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+        return bytes;
+    }
+
+    private GlyphPage PageWithRoom(long area)
+    {
+        // A page is reused while it has room for the whole set with some slack for shelf waste.
+        foreach (var p in _pages)
+            if ((long)p.Size * p.Size - p.Packer.UsedArea > area * 3 / 2) return p;
+        if (_pages.Count >= MaxPages) EvictOldest();
+        var size = MinPageSize;
+        while ((long)size * size < area * 2 && size < 4096) size *= 2;
+        var texture = NewPage(size);
+        var page = new GlyphPage(1 << 20 | _nextPage++, size, texture);
+        // The white block for solid colours drawn while this page is bound.
+        page.Packer.TryPlace(4, 4, out _, out _);
+        _pages.Add(page);
+        return page;
+    }
+
+    private static Texture2D NewPage(int size)
+    {
+        var img = RL.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
+        RL.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
+        var tex = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        Span<byte> white = stackalloc byte[4 * 4 * 2];
+        white.Fill(255);
+        RL.UpdateTextureRec(tex, new Rectangle(0, 0, 4, 4), white);
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     private void EvictOldest()
     {
-        var oldest = default((int, bool));
-        var age = long.MaxValue;
-        foreach (var (k, v) in _atlases)
-            if (v.LastUse < age) { age = v.LastUse; oldest = k; }
-        Unload(_atlases[oldest].Font);
-        _atlases.Remove(oldest);
-    }
-
-    private static void Unload(Font f)
-    {
-        if (f.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(f);
+        var oldest = _pages[0];
+        foreach (var p in _pages)
+            if (p.LastUse < oldest.LastUse) oldest = p;
+        foreach (var (size, set) in _sets.ToArray())
+            if (set.Page == oldest) _sets.Remove(size);
+        RL.UnloadTexture(oldest.Texture);
+        _pages.Remove(oldest);
     }
 
     public void Dispose()
     {
-        foreach (var v in _atlases.Values) Unload(v.Font);
-        _atlases.Clear();
+        foreach (var p in _pages) RL.UnloadTexture(p.Texture);
+        _pages.Clear();
+        _sets.Clear();
     }
 
     private static int[] BuildCodepoints()

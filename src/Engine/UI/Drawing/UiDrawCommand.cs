@@ -18,6 +18,9 @@ public struct UiDrawCommand
     /// <summary>Texture of triangles; null draws them in solid colour.</summary>
     public PixelImage? Texture;
 
+    /// <summary>Triangles: <see cref="PixelImage.Version"/> of <see cref="Texture"/> when the command was built.</summary>
+    public int TextureVersion;
+
     public Color Color;
 
     /// <summary>Triangles: first vertex and vertex count (a multiple of three) in <see cref="UiDrawList.Vertices"/>.</summary>
