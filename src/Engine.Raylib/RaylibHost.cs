@@ -159,6 +159,7 @@ public sealed class RaylibHost : IDisposable
             if (_options.MaxFrames is { } max && FrameNumber >= max) break;
             if (!_fast) WaitUntil(start + period);
         }
+        Log.Info($"{FrameNumber} frames: {_pacer.Drawn} drawn, {_pacer.Spared} spared");
         _engine.Quit();
     }
 

@@ -41,6 +41,9 @@ public sealed class RaylibFonts : IDisposable
 
     public static ReadOnlySpan<int> LoadedCodepoints => Codepoints;
 
+    /// <summary>Glyph pages alive.</summary>
+    public int PageCount => _pages.Count;
+
     /// <summary>A glyph of a set: its rectangle on the page (without padding) and where it sits from the pen.</summary>
     public readonly record struct Glyph(float X, float Y, float Width, float Height, float OffsetX, float OffsetY);
 

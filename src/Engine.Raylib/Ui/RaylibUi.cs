@@ -70,6 +70,7 @@ public sealed class RaylibUi : IDisposable
 
     public void Dispose()
     {
+        Engine.Diagnostics.Log.Info($"atlas pages: {RaylibTextureCache.PageCount} of {RaylibTextureCache.PageSize} px, glyph pages: {Renderer.Fonts.PageCount}");
         if (UiSystem.FontMetrics == Renderer.Metrics) UiSystem.FontMetrics = Engine.UI.Typography.HeadlessFontMetrics.Instance;
         Renderer.Dispose();
         RaylibTextureCache.UnloadAll();
