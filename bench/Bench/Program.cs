@@ -1,6 +1,10 @@
 using BenchmarkDotNet.Running;
 
-// "render" runs the windowed frame-time measurement; anything else goes to BenchmarkDotNet.
+// "render" runs the windowed frame-time measurement, "window" the first frame of a bare raylib window, "idle" the CPU
+// of a still screen; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "render") return Bench.RenderBench.Run(args);
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Length > 0 && args[0] == "window") return Bench.BareWindow.Run();
+RunBenchmarks(args);
 return 0;
+
+static void RunBenchmarks(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

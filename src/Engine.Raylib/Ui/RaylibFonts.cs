@@ -30,6 +30,7 @@ public sealed class RaylibFonts : IDisposable
     private readonly Dictionary<int, GlyphSet> _sets = new();
     private readonly List<GlyphPage> _pages = [];
     private long _clock;
+    private byte[] _scratch = new byte[4096];
     private int _nextPage;
     private bool _warned;
 
@@ -173,57 +174,78 @@ public sealed class RaylibFonts : IDisposable
         finally { RL.UnloadFontData(glyphs, Codepoints.Length); }
     }
 
-    private GlyphSet? Rasterise(int pixelSize)
+    private unsafe GlyphSet? Rasterise(int pixelSize)
     {
-        // Both faces' coverage first, then one page with room for all of it.
-        var bitmaps = new List<(int Codepoint, bool Bold, int W, int H, int OffsetX, int OffsetY, byte[] Alpha)>(Codepoints.Length * 2);
-        long area = 0;
-        foreach (var bold in (ReadOnlySpan<bool>)[false, true])
+        // Both faces' coverage straight from raylib's buffers (nothing copied to the managed heap per glyph), then
+        // one page with room for all of it.
+        var regular = LoadGlyphs(_regularData!, pixelSize);
+        var bold = LoadGlyphs(_boldData!, pixelSize);
+        try
         {
-            ForEachGlyph(bold ? _boldData! : _regularData!, pixelSize, (cp, info) =>
+            long area = 0;
+            foreach (var glyphs in (ReadOnlySpan<nint>)[(nint)regular, (nint)bold])
             {
-                var img = info.Image;
-                var alpha = ReadGray(img);
-                var w = alpha == null ? 0 : img.Width;
-                var h = alpha == null ? 0 : img.Height;
-                bitmaps.Add((cp, bold, w, h, info.OffsetX, info.OffsetY, alpha ?? []));
-                area += (long)(w + 2 * Padding) * (h + 2 * Padding);
-            });
+                if (glyphs == 0) continue;
+                var g = (GlyphInfo*)glyphs;
+                for (var i = 0; i < Codepoints.Length; i++)
+                    if (IsGray(g[i].Image)) area += (long)(g[i].Image.Width + 2 * Padding) * (g[i].Image.Height + 2 * Padding);
+            }
+            var page = PageWithRoom(area);
+            var set = new GlyphSet(pixelSize, page);
+            if (regular != null) Pack(set, regular, false);
+            if (bold != null) Pack(set, bold, true);
+            page.LastUse = _clock;
+            return set;
         }
-        var page = PageWithRoom(area);
-        var set = new GlyphSet(pixelSize, page);
-        foreach (var (cp, bold, w, h, ox, oy, alpha) in bitmaps)
+        finally
         {
-            if (w == 0 || h == 0)
+            if (regular != null) RL.UnloadFontData(regular, Codepoints.Length);
+            if (bold != null) RL.UnloadFontData(bold, Codepoints.Length);
+        }
+    }
+
+    private static unsafe GlyphInfo* LoadGlyphs(byte[] data, int pixelSize)
+    {
+        fixed (byte* d = data)
+        fixed (int* cps = Codepoints)
+            return RL.LoadFontData(d, data.Length, pixelSize, cps, Codepoints.Length, FontType.Default);
+    }
+
+    private static unsafe bool IsGray(Image img) =>
+        img.Data != null && img.Width > 0 && img.Height > 0 && img.Format == PixelFormat.UncompressedGrayscale;
+
+    private unsafe void Pack(GlyphSet set, GlyphInfo* glyphs, bool bold)
+    {
+        var page = set.Page;
+        for (var i = 0; i < Codepoints.Length; i++)
+        {
+            var info = glyphs[i];
+            var img = info.Image;
+            if (!IsGray(img))
             {
-                set.Add(cp, bold, new Glyph(0, 0, 0, 0, ox, oy));
+                set.Add(info.Value, bold, new Glyph(0, 0, 0, 0, info.OffsetX, info.OffsetY));
                 continue;
             }
-            if (!page.Packer.TryPlace(w + 2 * Padding, h + 2 * Padding, out var x, out var y))
+            int w = img.Width, h = img.Height, pw = w + 2 * Padding, ph = h + 2 * Padding;
+            if (!page.Packer.TryPlace(pw, ph, out var x, out var y))
             {
-                Log.Warning($"glyph page full at {pixelSize} px; U+{cp:X4} is not drawn");
+                Log.Warning($"glyph page full at {set.PixelSize} px; U+{info.Value:X4} is not drawn");
                 continue;
             }
-            var pw = w + 2 * Padding;
-            var ph = h + 2 * Padding;
-            var buf = new byte[pw * ph * 2];
-            for (var i = 0; i < pw * ph; i++) buf[i * 2] = 255;
+            var need = pw * ph * 2;
+            if (_scratch.Length < need) _scratch = new byte[Math.Max(need, _scratch.Length * 2)];
+            var buf = _scratch.AsSpan(0, need);
+            buf.Clear();
+            var alpha = new ReadOnlySpan<byte>(img.Data, w * h);
+            for (var py = 0; py < ph; py++)
+                for (var px = 0; px < pw; px++)
+                    buf[(py * pw + px) * 2] = 255;
             for (var gy = 0; gy < h; gy++)
                 for (var gx = 0; gx < w; gx++)
                     buf[((gy + Padding) * pw + gx + Padding) * 2 + 1] = alpha[gy * w + gx];
-            RL.UpdateTextureRec(page.Texture, new Rectangle(x, y, pw, ph), buf);
-            set.Add(cp, bold, new Glyph(x + Padding, y + Padding, w, h, ox, oy));
+            RL.UpdateTextureRec(page.Texture, new Rectangle(x, y, pw, ph), (ReadOnlySpan<byte>)buf);
+            set.Add(info.Value, bold, new Glyph(x + Padding, y + Padding, w, h, info.OffsetX, info.OffsetY));
         }
-        page.LastUse = _clock;
-        return set;
-    }
-
-    private static unsafe byte[]? ReadGray(Image img)
-    {
-        if (img.Data == null || img.Width <= 0 || img.Height <= 0 || img.Format != PixelFormat.UncompressedGrayscale) return null;
-        var bytes = new byte[img.Width * img.Height];
-        new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
-        return bytes;
     }
 
     private GlyphPage PageWithRoom(long area)
