@@ -266,15 +266,11 @@ public sealed class RaylibFonts : IDisposable
 
     private static Texture2D NewPage(int size)
     {
-        var img = RL.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
-        RL.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
-        var tex = RL.LoadTextureFromImage(img);
-        RL.UnloadImage(img);
+        // Left uninitialised: only the glyphs written (with their padding) and the white block are ever sampled.
+        var tex = RaylibTextureCache.NewTexture(size, size, null, PixelFormat.UncompressedGrayAlpha);
         Span<byte> white = stackalloc byte[4 * 4 * 2];
         white.Fill(255);
         RL.UpdateTextureRec(tex, new Rectangle(0, 0, 4, 4), white);
-        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
-        RL.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }
 

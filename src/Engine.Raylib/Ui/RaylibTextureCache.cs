@@ -82,8 +82,7 @@ public static class RaylibTextureCache
             }
             return tex;
         }
-        tex = NewTexture(image.Width, image.Height, new Raylib_cs.Color(0, 0, 0, 0));
-        RL.UpdateTexture(tex, image.Pixels);
+        tex = NewTexture(image.Width, image.Height, image.Pixels);
         e.Texture = tex;
         e.TextureVersion = image.Version;
         return tex;
@@ -161,7 +160,8 @@ public static class RaylibTextureCache
 
     private static Page NewPage()
     {
-        var tex = NewTexture(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
+        // Left uninitialised: only the places written are ever sampled.
+        var tex = NewTexture(PageSize, PageSize, null);
         var page = new Page(Pages.Count == 0 ? 0 : Pages[^1].Index + 1, tex);
         Span<byte> white = stackalloc byte[4 * 4 * 4];
         white.Fill(255);
@@ -190,11 +190,12 @@ public static class RaylibTextureCache
         e.PageVersion = image.Version;
     }
 
-    private static Texture2D NewTexture(int width, int height, Raylib_cs.Color fill)
+    /// <summary>An RGBA8 texture made straight from <paramref name="pixels"/> (no image copy on the way).</summary>
+    internal static unsafe Texture2D NewTexture(int width, int height, byte[]? pixels, PixelFormat format = PixelFormat.UncompressedR8G8B8A8)
     {
-        var blank = RL.GenImageColor(width, height, fill);
-        var tex = RL.LoadTextureFromImage(blank);
-        RL.UnloadImage(blank);
+        uint id;
+        fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, width, height, format, 1);
+        var tex = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
         RL.SetTextureFilter(tex, TextureFilter.Bilinear);
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
