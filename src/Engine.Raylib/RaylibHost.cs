@@ -128,6 +128,13 @@ public sealed class RaylibHost : IDisposable
         UpdateLayout();
         _engine.Render = Render;
         _engine.PollInput = PollInput;
+        // The window shows the canvas colour at once, instead of whatever the screen held, while the game starts.
+        RL.BeginDrawing();
+        var fills = _viewport.X > 0 || _viewport.Y > 0;
+        RL.ClearBackground(fills ? Raylib_cs.Color.Black : Background);
+        if (fills) RL.DrawRectangleRec(_viewport, Background);
+        RL.EndDrawing();
+        LogSinceStart("window shown");
     }
 
     /// <summary>Runs frames until the window closes, the game asks to quit or the frame limit is reached.</summary>
@@ -223,15 +230,15 @@ public sealed class RaylibHost : IDisposable
         CoverBars();
         if (screenshot) SaveCanvas(path!);
         RL.EndDrawing();
-        if (_pacer.Drawn == 1) LogFirstFrame();
+        if (_pacer.Drawn == 1) LogSinceStart("first frame shown");
     }
 
-    private static void LogFirstFrame()
+    private static void LogSinceStart(string what)
     {
         try
         {
             var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-            Log.Info($"first frame shown {(DateTime.UtcNow - started).TotalSeconds:0.000} s after the process started");
+            Log.Info($"{what} {(DateTime.UtcNow - started).TotalSeconds:0.000} s after the process started");
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { }
     }

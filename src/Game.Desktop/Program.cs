@@ -58,6 +58,8 @@ namespace Game.Desktop
             }
 
             var engine = new EngineHost();
+            // The window opens first, so the player sees it while the game loads.
+            using var window = options.Headless ? null : OpenWindow(engine, options);
             IDeviceClock? clock = options.Now is { } start ? new OffsetDeviceClock(start, () => engine.Clock.RealtimeSinceStartup) : null;
             GameApp.Start(new GameLaunchSettings
             {
@@ -86,7 +88,7 @@ namespace Game.Desktop
                 }
                 else
                 {
-                    RunWindowed(engine, options, feedScript);
+                    RunWindowed(engine, window!, feedScript);
                 }
             }
             finally
@@ -97,9 +99,9 @@ namespace Game.Desktop
             return 0;
         }
 
-        private static void RunWindowed(EngineHost engine, DesktopOptions options, Action feedScript)
+        private static RaylibHost OpenWindow(EngineHost engine, DesktopOptions options)
         {
-            using var window = new RaylibHost(engine, new RaylibHostOptions
+            var window = new RaylibHost(engine, new RaylibHostOptions
             {
                 Title = "Merge Rush",
                 WindowSize = options.WindowSize,
@@ -108,6 +110,11 @@ namespace Game.Desktop
                 Screenshots = options.Screenshots,
             });
             window.Open();
+            return window;
+        }
+
+        private static void RunWindowed(EngineHost engine, RaylibHost window, Action feedScript)
+        {
             Engine.Audio.AudioSystem.Install(Engine.Raylib.Audio.RaylibAudioBackend.Create());
             using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
             window.PrepareCanvas = scale => ui.Prepare(engine.World, scale);

@@ -6,10 +6,11 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib.Ui;
 
 /// <summary>
-/// The two shipped faces (regular and bold) rasterised at the pixel sizes actually drawn, each size loaded once, both
-/// faces of a size on one glyph page, and as many sizes on a page as fit (so a screen of text in a few sizes binds one
-/// texture). Glyphs cover 32–255 and the symbols the game's texts use. Advances for layout come from
-/// <see cref="ReferenceAdvances"/>, which rasterises nothing it keeps.
+/// The two shipped faces (regular and bold) rasterised at the pixel sizes actually drawn, both faces of a size on one
+/// glyph page, and as many sizes on a page as fit (so a screen of text in a few sizes binds one texture). A glyph is
+/// rasterised the first time a text of its size shows it (<see cref="Ensure"/>), so a title in one large size costs its
+/// few letters, not the whole character set. Glyphs cover 32–255 and the symbols the game's texts use; anything else
+/// shows as "?". Advances for layout come from <see cref="ReferenceAdvances"/>, which rasterises nothing it keeps.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
@@ -22,6 +23,8 @@ public sealed class RaylibFonts : IDisposable
     private const int MinPageSize = 1024;
 
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly bool[] LatinLoadable = BuildLatinLoadable();
+    private static readonly HashSet<int> OtherLoadable = [.. Codepoints.Where(c => c >= 256)];
 
     private readonly string _regular;
     private readonly string _bold;
@@ -31,6 +34,7 @@ public sealed class RaylibFonts : IDisposable
     private readonly List<GlyphPage> _pages = [];
     private long _clock;
     private byte[] _scratch = new byte[4096];
+    private int[] _missing = new int[64];
     private int _nextPage;
     private bool _warned;
 
@@ -85,10 +89,24 @@ public sealed class RaylibFonts : IDisposable
         }
 
         public int PixelSize { get; }
-        public GlyphPage Page { get; }
+        public GlyphPage Page { get; internal set; }
+
+        /// <summary>Every glyph rasterised so far (to move the set to a new page when its page is full).</summary>
+        internal List<(int Codepoint, bool Bold)> Loaded { get; } = [];
+
+        internal bool Has(int codepoint, bool bold) =>
+            codepoint < 256 ? _hasLatin[codepoint + (bold ? 256 : 0)] : _other.ContainsKey(bold ? -codepoint : codepoint);
+
+        internal void Clear()
+        {
+            Array.Clear(_hasLatin);
+            _other.Clear();
+            Loaded.Clear();
+        }
 
         internal void Add(int codepoint, bool bold, Glyph g)
         {
+            if (!Has(codepoint, bold)) Loaded.Add((codepoint, bold));
             if (codepoint < 256)
             {
                 var slot = codepoint + (bold ? 256 : 0);
@@ -125,10 +143,45 @@ public sealed class RaylibFonts : IDisposable
             return found;
         }
         if (!LoadData()) return null;
-        var set = Rasterise(pixelSize);
-        if (set != null) _sets[pixelSize] = set;
+        var set = new GlyphSet(pixelSize, PageWithRoom(EstimatedArea(pixelSize, 64)));
+        set.Page.LastUse = _clock;
+        _sets[pixelSize] = set;
         return set;
     }
+
+    /// <summary>Rasterises the glyphs of <paramref name="text"/> that <paramref name="set"/> does not have yet.</summary>
+    public void Ensure(GlyphSet set, ReadOnlySpan<char> text, bool bold)
+    {
+        var missing = 0;
+        foreach (var ch in text)
+        {
+            if (ch == ' ' || char.IsSurrogate(ch)) continue;
+            var cp = Loadable(ch) ? ch : '?';
+            if (set.Has(cp, bold)) continue;
+            if (_missing.Length == missing) Array.Resize(ref _missing, missing * 2);
+            if (Array.IndexOf(_missing, cp, 0, missing) < 0) _missing[missing++] = cp;
+        }
+        if (missing == 0) return;
+        if (!Rasterise(set, _missing.AsSpan(0, missing), bold))
+        {
+            // The page is full: the set moves to a page with room for all it had and what it needs now.
+            var had = set.Loaded.ToArray();
+            set.Clear();
+            set.Page = PageWithRoom(EstimatedArea(set.PixelSize, had.Length + missing + 64));
+            set.Page.LastUse = _clock;
+            foreach (var face in (ReadOnlySpan<bool>)[false, true])
+            {
+                var cps = had.Where(g => g.Bold == face).Select(g => g.Codepoint).ToList();
+                if (face == bold) cps.AddRange(_missing.AsSpan(0, missing).ToArray());
+                if (cps.Count > 0 && !Rasterise(set, cps.Distinct().ToArray(), face))
+                    Log.Warning($"glyph page full at {set.PixelSize} px; some glyphs are not drawn");
+            }
+        }
+    }
+
+    private static bool Loadable(int codepoint) => codepoint < 256 ? LatinLoadable[codepoint] : OtherLoadable.Contains(codepoint);
+
+    private static long EstimatedArea(int pixelSize, int glyphs) => (long)(pixelSize + 2 * Padding) * (pixelSize + 2 * Padding) * glyphs * 7 / 10;
 
     /// <summary>
     /// Advance of every loaded codepoint at <paramref name="referenceSize"/> pixels for one face (and of "?" for the
@@ -174,50 +227,29 @@ public sealed class RaylibFonts : IDisposable
         finally { RL.UnloadFontData(glyphs, Codepoints.Length); }
     }
 
-    private unsafe GlyphSet? Rasterise(int pixelSize)
+    /// <summary>Rasterises <paramref name="codepoints"/> of one face onto the set's page; false when the page ran out of room.</summary>
+    private unsafe bool Rasterise(GlyphSet set, ReadOnlySpan<int> codepoints, bool bold)
     {
-        // Both faces' coverage straight from raylib's buffers (nothing copied to the managed heap per glyph), then
-        // one page with room for all of it.
-        var regular = LoadGlyphs(_regularData!, pixelSize);
-        var bold = LoadGlyphs(_boldData!, pixelSize);
-        try
-        {
-            long area = 0;
-            foreach (var glyphs in (ReadOnlySpan<nint>)[(nint)regular, (nint)bold])
-            {
-                if (glyphs == 0) continue;
-                var g = (GlyphInfo*)glyphs;
-                for (var i = 0; i < Codepoints.Length; i++)
-                    if (IsGray(g[i].Image)) area += (long)(g[i].Image.Width + 2 * Padding) * (g[i].Image.Height + 2 * Padding);
-            }
-            var page = PageWithRoom(area);
-            var set = new GlyphSet(pixelSize, page);
-            if (regular != null) Pack(set, regular, false);
-            if (bold != null) Pack(set, bold, true);
-            page.LastUse = _clock;
-            return set;
-        }
-        finally
-        {
-            if (regular != null) RL.UnloadFontData(regular, Codepoints.Length);
-            if (bold != null) RL.UnloadFontData(bold, Codepoints.Length);
-        }
+        var glyphs = LoadGlyphs(bold ? _boldData! : _regularData!, set.PixelSize, codepoints);
+        if (glyphs == null) return true;
+        try { return Pack(set, glyphs, codepoints.Length, bold); }
+        finally { RL.UnloadFontData(glyphs, codepoints.Length); }
     }
 
-    private static unsafe GlyphInfo* LoadGlyphs(byte[] data, int pixelSize)
+    private static unsafe GlyphInfo* LoadGlyphs(byte[] data, int pixelSize, ReadOnlySpan<int> codepoints)
     {
         fixed (byte* d = data)
-        fixed (int* cps = Codepoints)
-            return RL.LoadFontData(d, data.Length, pixelSize, cps, Codepoints.Length, FontType.Default);
+        fixed (int* cps = codepoints)
+            return RL.LoadFontData(d, data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
     }
 
     private static unsafe bool IsGray(Image img) =>
         img.Data != null && img.Width > 0 && img.Height > 0 && img.Format == PixelFormat.UncompressedGrayscale;
 
-    private unsafe void Pack(GlyphSet set, GlyphInfo* glyphs, bool bold)
+    private unsafe bool Pack(GlyphSet set, GlyphInfo* glyphs, int count, bool bold)
     {
         var page = set.Page;
-        for (var i = 0; i < Codepoints.Length; i++)
+        for (var i = 0; i < count; i++)
         {
             var info = glyphs[i];
             var img = info.Image;
@@ -227,11 +259,7 @@ public sealed class RaylibFonts : IDisposable
                 continue;
             }
             int w = img.Width, h = img.Height, pw = w + 2 * Padding, ph = h + 2 * Padding;
-            if (!page.Packer.TryPlace(pw, ph, out var x, out var y))
-            {
-                Log.Warning($"glyph page full at {set.PixelSize} px; U+{info.Value:X4} is not drawn");
-                continue;
-            }
+            if (!page.Packer.TryPlace(pw, ph, out var x, out var y)) return false;
             var need = pw * ph * 2;
             if (_scratch.Length < need) _scratch = new byte[Math.Max(need, _scratch.Length * 2)];
             var buf = _scratch.AsSpan(0, need);
@@ -246,6 +274,8 @@ public sealed class RaylibFonts : IDisposable
             RL.UpdateTextureRec(page.Texture, new Rectangle(x, y, pw, ph), (ReadOnlySpan<byte>)buf);
             set.Add(info.Value, bold, new Glyph(x + Padding, y + Padding, w, h, info.OffsetX, info.OffsetY));
         }
+        page.LastUse = _clock;
+        return true;
     }
 
     private GlyphPage PageWithRoom(long area)
@@ -290,6 +320,14 @@ public sealed class RaylibFonts : IDisposable
         foreach (var p in _pages) RL.UnloadTexture(p.Texture);
         _pages.Clear();
         _sets.Clear();
+    }
+
+    private static bool[] BuildLatinLoadable()
+    {
+        var table = new bool[256];
+        foreach (var c in Codepoints)
+            if (c < 256) table[c] = true;
+        return table;
     }
 
     private static int[] BuildCodepoints()

@@ -123,7 +123,11 @@ public sealed class RaylibUiRenderer : IDisposable, IUiBatchKeys
                 return RaylibTextureCache.Locate(corner) is { } cp ? cp.Page.Index : OwnTextureKey + (int)RaylibTextureCache.Get(corner).Id;
             }
             case UiDrawCommandKind.Text:
-                return Fonts.Get((int)MathF.Round(c.FontSize * PixelScale)) is { } set ? set.Page.Key : UiDrawOrder.AnyPage;
+            {
+                if (Fonts.Get((int)MathF.Round(c.FontSize * PixelScale)) is not { } set) return UiDrawOrder.AnyPage;
+                Fonts.Ensure(set, c.TextSpan, c.Bold);
+                return set.Page.Key;
+            }
             default:
                 return UiDrawOrder.AnyPage;
         }
@@ -300,6 +304,7 @@ public sealed class RaylibUiRenderer : IDisposable, IUiBatchKeys
         var atlasPx = (int)MathF.Round(c.FontSize * s);
         var set = Fonts.Get(atlasPx);
         if (set == null) return;
+        Fonts.Ensure(set, text, c.Bold);
         var page = set.Page;
         Bind(page.Texture.Id, page.WhiteUv);
         var drawPx = c.FontSize * c.Scale * s;
