@@ -72,7 +72,7 @@ public sealed class RaylibFonts : IDisposable
         internal long LastUse;
 
         /// <summary>Texture coordinate of a white texel (solid colours drawn while this page is bound).</summary>
-        public System.Numerics.Vector2 WhiteUv => new(1.5f / Size, 1.5f / Size);
+        public System.Numerics.Vector2 WhiteUv => new(4f / Size, 4f / Size);
     }
 
     /// <summary>Both faces at one pixel size, on one page.</summary>
@@ -288,19 +288,19 @@ public sealed class RaylibFonts : IDisposable
         while ((long)size * size < area * 2 && size < 4096) size *= 2;
         var texture = NewPage(size);
         var page = new GlyphPage(1 << 20 | _nextPage++, size, texture);
-        // The white block for solid colours drawn while this page is bound.
-        page.Packer.TryPlace(4, 4, out _, out _);
+        // The white block for solid colours drawn while this page is bound, with a clear ring around it: the edge of a
+        // glyph quad samples half a texel past its padding, which must not reach the block.
+        page.Packer.TryPlace(8, 8, out _, out _);
         _pages.Add(page);
         return page;
     }
 
     private static Texture2D NewPage(int size)
     {
-        // Left uninitialised: only the glyphs written (with their padding) and the white block are ever sampled.
-        var tex = RaylibTextureCache.NewTexture(size, size, null, PixelFormat.UncompressedGrayAlpha);
+        var tex = RaylibTextureCache.NewBlankTexture(size, size, PixelFormat.UncompressedGrayAlpha, 2);
         Span<byte> white = stackalloc byte[4 * 4 * 2];
         white.Fill(255);
-        RL.UpdateTextureRec(tex, new Rectangle(0, 0, 4, 4), white);
+        RL.UpdateTextureRec(tex, new Rectangle(2, 2, 4, 4), white);
         return tex;
     }
 

@@ -160,8 +160,7 @@ public static class RaylibTextureCache
 
     private static Page NewPage()
     {
-        // Left uninitialised: only the places written are ever sampled.
-        var tex = NewTexture(PageSize, PageSize, null);
+        var tex = NewBlankTexture(PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 4);
         var page = new Page(Pages.Count == 0 ? 0 : Pages[^1].Index + 1, tex);
         Span<byte> white = stackalloc byte[4 * 4 * 4];
         white.Fill(255);
@@ -190,7 +189,21 @@ public static class RaylibTextureCache
         e.PageVersion = image.Version;
     }
 
-    /// <summary>An RGBA8 texture made straight from <paramref name="pixels"/> (no image copy on the way).</summary>
+    /// <summary>
+    /// A transparent texture, cleared a band at a time (filtering at the edge of what is packed reads half a texel
+    /// past it, which must be clear, and a whole blank image would double the page's memory while it loads).
+    /// </summary>
+    internal static Texture2D NewBlankTexture(int width, int height, PixelFormat format, int bytesPerPixel)
+    {
+        var tex = NewTexture(width, height, null, format);
+        const int band = 32;
+        var zeros = new byte[width * band * bytesPerPixel];
+        for (var y = 0; y < height; y += band)
+            RL.UpdateTextureRec(tex, new Rectangle(0, y, width, Math.Min(band, height - y)), zeros);
+        return tex;
+    }
+
+    /// <summary>A texture made straight from <paramref name="pixels"/> (no image copy on the way; null leaves it unset).</summary>
     internal static unsafe Texture2D NewTexture(int width, int height, byte[]? pixels, PixelFormat format = PixelFormat.UncompressedR8G8B8A8)
     {
         uint id;
