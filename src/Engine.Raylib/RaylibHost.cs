@@ -143,6 +143,7 @@ public sealed class RaylibHost : IDisposable
         _clock.Restart();
         var period = _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 0;
         var previousStart = 0.0;
+        var due = 0.0; // when the next frame should start: kept on a fixed beat, so a late wake-up is made up
         while (true)
         {
             if (RL.WindowShouldClose()) _closeLatched = true; // true for one frame only
@@ -164,7 +165,11 @@ public sealed class RaylibHost : IDisposable
             _engine.RunFrame(dt);
             if (!_drewThisFrame) RL.PollInputEvents(); // a drawn frame polls at its end
             if (_options.MaxFrames is { } max && FrameNumber >= max) break;
-            if (!_fast) WaitUntil(start + period);
+            if (_fast) continue;
+            due += period;
+            var now = _clock.Elapsed.TotalSeconds;
+            if (due < now - period) due = now; // fell behind (a long frame): start the beat again
+            WaitUntil(due);
         }
         Log.Info($"{FrameNumber} frames: {_pacer.Drawn} drawn, {_pacer.Spared} spared");
         _engine.Quit();
