@@ -105,11 +105,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
 #pragma warning disable RS0030 // log lines carry the machine's wall time, even when --now sets the game's clock
-    public void Write(LogLevel level, string message) =>
-        _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Log.Prefix(level)} {message}");
+    public void Write(LogLevel level, string message)
+    {
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Log.Prefix(level)} {message}";
+        // Lines come from more than one thread (the background save, start-up work): one at a time, whole.
+        lock (_writer) _writer.WriteLine(line);
+    }
 #pragma warning restore RS0030
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        lock (_writer) _writer.Dispose();
+    }
 }
 
 public sealed class LogCapture : ILogSink, IDisposable
