@@ -58,10 +58,8 @@ namespace Game.Desktop
             }
 
             var engine = new EngineHost();
-            // The window opens first, so the player sees it while the game loads.
-            using var window = options.Headless ? null : OpenWindow(engine, options);
             IDeviceClock? clock = options.Now is { } start ? new OffsetDeviceClock(start, () => engine.Clock.RealtimeSinceStartup) : null;
-            GameApp.Start(new GameLaunchSettings
+            var settings = new GameLaunchSettings
             {
                 AssetsRoot = Engine.Resources.Resources.DefaultAssetsRoot,
                 DataDir = dataDir,
@@ -70,7 +68,13 @@ namespace Game.Desktop
                 Seed = options.Seed,
                 Demo = options.Demo,
                 Version = typeof(DesktopProgram).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-            }, engine);
+            };
+            // The game starts (configuration, record, scenes: no drawing) on another thread while this one opens the
+            // window, so the player sees the window at once and the loading page sooner. No frame runs until both end.
+            var starting = options.Headless ? null : Task.Run(() => GameApp.Start(settings, engine));
+            using var window = options.Headless ? null : OpenWindow(engine, options);
+            if (starting != null) starting.GetAwaiter().GetResult();
+            else GameApp.Start(settings, engine);
 
             // Ctrl+C and SIGTERM end the run like closing the window: the record is saved on the way out.
             using var cancel = new CancellationTokenSource();
