@@ -42,5 +42,5 @@ public class PlayerSaveBench
     public byte[] SerialiseOnMainThread() => PlayerSaveFormat.Serialize(_record);
 
     [Benchmark]
-    public PlayerData? ReadBack() => PlayerSaveFormat.Deserialize(_bytes).Record;
+    public PlayerData? ReadBack() => PlayerSaveFormat.Deserialize(_bytes, []).Record;
 }

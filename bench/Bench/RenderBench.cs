@@ -11,12 +11,15 @@ using RL = Raylib_cs.Raylib;
 namespace Bench;
 
 /// <summary>
-/// Frame time of the busy page through the real renderer in a real window, side by side with a bare raylib loop that
-/// draws the same quads and texts from one texture and one font (run under Xvfb on a headless machine):
-/// <c>dotnet run -c Release --project bench/Bench -- render [FRAMES]</c>. The two take turns in blocks of frames in
-/// one window, so a busy machine slows both alike; the ratio is the figure to compare across runs. Prints the mean,
-/// median and 95th percentile of the whole frame (engine frame + draw + swap), the draw calls and the bytes
-/// allocated per frame.
+/// Frame time through the real renderer in a real window (run under Xvfb on a headless machine):
+/// <c>dotnet run -c Release --project bench/Bench -- render [FRAMES] [empty|main|car|cars|tower] [res=R] [shot=PATH]</c>.
+/// Without a mode it draws the busy page side by side with a bare raylib loop that draws the same quads and texts from
+/// one texture and one font: the two take turns in blocks of frames in one window, so a busy machine slows both alike,
+/// and the ratio is the figure to compare across runs. "main" is the game's main screen with a full board; "car" adds
+/// the turning main-screen car over the busy page; "cars" shows the page of all 50 showcase cars with the turning car
+/// instead; "tower" films a turning tower of ring parts onto the screen between a sky canvas and a page. Prints the
+/// mean, median and 95th percentile of the whole frame (engine frame + draw + swap), the UI's texture changes, the
+/// bytes allocated per frame and, with 3D, the passes and draw calls of a frame. Every frame is drawn.
 /// </summary>
 internal static class RenderBench
 {
@@ -32,29 +35,54 @@ internal static class RenderBench
         }
         Engine.Diagnostics.Log.SetSinks();
         var engine = new EngineHost();
-        BusyPage.Build();
+        var empty = args.Contains("empty"); // the baseline: clear, letterbox copy and swap only
+        var main = args.Contains("main"); // the game's main screen with a full board
+        var cars = args.Contains("cars");
+        var car = args.Contains("car");
+        var tower = args.Contains("tower");
+        string? dataDir = null;
+        if (main)
+        {
+            dataDir = Path.Combine(Path.GetTempPath(), "mergerush-render-" + Guid.NewGuid().ToString("N"));
+            MainScreenBench.Boot(engine, dataDir);
+        }
+        else if (tower) TowerScene.Build();
+        else if (cars) CarSheet.Build();
+        else if (!empty) BusyPage.Build();
+        var res = args.FirstOrDefault(a => a.StartsWith("res=", StringComparison.Ordinal)) is { } r && float.TryParse(r[4..], System.Globalization.CultureInfo.InvariantCulture, out var rv) ? rv : 1.5f;
+        if (car) CarSheet.Build(allCars: false, resolution: res);
+        var shot = args.FirstOrDefault(a => a.StartsWith("shot=", StringComparison.Ordinal))?[5..];
         using var window = new RaylibHost(engine, new RaylibHostOptions
         {
             Title = "render bench",
             WindowSize = (720, 1280),
             FixedDeltaTime = 1f / 60f,
             TargetFps = 0,
-            SpareIdleFrames = false, // measure the work of every frame
+            Screenshots = shot != null ? new Dictionary<long, string> { [90] = shot } : new Dictionary<long, string>(),
         });
         window.Open();
         var fonts = Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts");
         using var ui = new RaylibUi(fonts);
-        window.DrawCanvas = (scale, offset) =>
+        // Hooked up as the game hooks it, so the bench measures the game's frame.
+        window.PrepareCanvas = scale => ui.Prepare(engine.World, scale);
+        window.MustDraw = () => ui.MustDraw;
+        window.CanvasOpaque = () => ui.CoversCanvas;
+        window.BeforeDraw = ui.DrawPictures;
+        window.DrawCanvas = (_, offset) =>
         {
             ui.Renderer.Offset = offset;
-            ui.Draw(engine.World, scale);
+            ui.DrawPrepared();
         };
-        for (var i = 0; i < 60; i++) engine.RunFrame(1f / 60f); // load fonts, upload textures
-        using var bare = new BareLoop(UiSystem.BuildDrawList(engine.World), Path.Combine(fonts, "DejaVuSans.ttf"));
-        for (var i = 0; i < 60; i++) bare.Frame();
+        var sideBySide = !(empty || main || cars || car || tower);
+        // 60 warm-up frames load fonts and upload textures.
+        for (var i = 0; i < 60; i++) window.Step(1f / 60f);
+        using var bare = sideBySide ? new BareLoop(UiSystem.BuildDrawList(engine.World), Path.Combine(fonts, "DejaVuSans.ttf")) : null;
+        for (var i = 0; i < 60 && bare != null; i++) bare.Frame();
 
         var ours = new double[frames];
         var theirs = new double[frames];
+        var passes = 0L;
+        var drawCalls = 0L;
         long bytes = 0;
         for (var done = 0; done < frames; done += Block)
         {
@@ -63,20 +91,27 @@ internal static class RenderBench
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
-                engine.RunFrame(1f / 60f);
+                window.Step(1f / 60f);
                 ours[done + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                passes += Engine.Rendering3D.Scene3D.For(engine.World).DrawList.Passes.Length;
+                drawCalls += ui.Renderer3D.LastDrawCalls;
             }
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < count && bare != null; i++)
             {
                 var t0 = Stopwatch.GetTimestamp();
                 bare.Frame();
                 theirs[done + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
         }
+        if (dataDir != null) try { Directory.Delete(dataDir, true); } catch (IOException) { }
         var order = ui.Renderer.Order;
-        Console.WriteLine($"busy page (300 graphics, 100 texts) at {window.PixelScale:0.00} px/unit, {frames} frames each, in turns of {Block}:");
+        var what = empty ? "empty canvas" : main ? "main screen, full board" : tower ? "a turning tower of 30 rings under a page" : cars ? "all 50 showcase cars and the turning car" : "busy page (300 graphics, 100 texts)";
+        if (car) what += " with the turning car";
+        Console.WriteLine($"{what} at {window.PixelScale:0.00} px/unit, {frames} frames{(bare != null ? $" each, in turns of {Block}" : "")}:");
         Console.WriteLine($"  ours: {Summary(ours)}, {order.PageChanges} texture changes, {order.Hidden} commands hidden, {bytes / (double)frames:0} B allocated per frame");
+        if (car || cars || tower || main) Console.WriteLine($"  3D: {passes / (double)frames:0.00} passes and {drawCalls / (double)frames:0.0} draw calls per frame");
+        if (bare == null) return 0;
         Console.WriteLine($"  bare raylib, same pixels from one texture and one font: {Summary(theirs)}, {bare.Textures} texture changes");
         Console.WriteLine($"  ratio (median): {Median(ours) / Median(theirs):0.00}, (mean): {ours.Average() / theirs.Average():0.00}");
         return 0;

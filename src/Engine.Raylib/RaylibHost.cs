@@ -59,6 +59,7 @@ public sealed class RaylibHost : IDisposable
     private bool _minimized;
     private bool _layoutChanged = true;
     private bool _drewThisFrame;
+    private bool _stepping;
 
     public RaylibHost(EngineHost engine, RaylibHostOptions options)
     {
@@ -85,7 +86,16 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public Func<float, bool>? PrepareCanvas { get; set; }
 
-    /// <summary>True when the prepared canvas paints every pixel of its area opaquely (no clear needed under it).</summary>
+    /// <summary>
+    /// True when the prepared frame must be drawn even if nothing else changed and the window is in the background (it
+    /// holds work done once, such as a picture asked for).
+    /// </summary>
+    public Func<bool>? MustDraw { get; set; }
+
+    /// <summary>
+    /// True when the prepared canvas paints every pixel of its area opaquely (no clear needed under it). The clear
+    /// skipped is the depth's too: whatever draws 3D straight into the window then clears its own depth.
+    /// </summary>
     public Func<bool>? CanvasOpaque { get; set; }
 
     /// <summary>Frames drawn and frames spared (game frames that ran without drawing).</summary>
@@ -181,6 +191,24 @@ public sealed class RaylibHost : IDisposable
         if (left > 0.0002) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
+    /// <summary>
+    /// One frame outside <see cref="Run"/> (benchmarks drive the loop themselves); screenshots still apply, and every
+    /// frame is drawn (the pacer spares none of them).
+    /// </summary>
+    public void Step(float deltaTime)
+    {
+        if (!_clock.IsRunning) _clock.Start();
+        _stepping = true;
+        try
+        {
+            FrameNumber++;
+            _drewThisFrame = false;
+            _engine.RunFrame(deltaTime);
+            if (!_drewThisFrame) RL.PollInputEvents();
+        }
+        finally { _stepping = false; }
+    }
+
     private void UpdateLayout()
     {
         _layoutChanged = true;
@@ -207,17 +235,29 @@ public sealed class RaylibHost : IDisposable
         _lastMouse = canvas;
     }
 
+    /// <summary>
+    /// Runs before the window's frame begins, in frames that are drawn: drawing into pictures here (3D cameras into
+    /// render textures) keeps it apart from the window's drawing, which software GL would otherwise have to flush and
+    /// reload around it.
+    /// </summary>
+    public Action? BeforeDraw { get; set; }
+
     private void Render()
     {
         var changed = true;
         try { changed = PrepareCanvas?.Invoke(PixelScale) ?? true; }
         catch (Exception e) { Log.Exception(e, "preparing the canvas"); }
+        var must = false;
+        try { must = MustDraw?.Invoke() ?? false; }
+        catch (Exception e) { Log.Exception(e, "preparing the canvas"); }
         var screenshot = _options.Screenshots.TryGetValue(FrameNumber, out var path);
-        var forced = _fast || !_options.SpareIdleFrames || FrameNumber <= 2 || _layoutChanged || screenshot;
+        var forced = _fast || _stepping || must || !_options.SpareIdleFrames || FrameNumber <= 2 || _layoutChanged || screenshot;
         if (!_pacer.ShouldDraw(_clock.Elapsed.TotalSeconds, _focused, _minimized, changed, forced)) return;
         _layoutChanged = false;
         _drewThisFrame = true;
 
+        try { BeforeDraw?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "drawing pictures"); }
         RL.BeginDrawing();
         // Nothing to clear under an opaque canvas: it paints its area and the bars are painted black below. Otherwise
         // one full-window fill when the canvas covers the window; black bars and the canvas colour otherwise.

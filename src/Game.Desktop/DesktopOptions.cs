@@ -17,20 +17,24 @@ public sealed class DesktopOptions
     public (int Width, int Height)? WindowSize { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool Demo { get; private set; }
+    public Game.Ads.Platform.AdsMode Ads { get; private set; }
+    public float? AutoSaveInterval { get; private set; }
 
     public const string Usage = """
         Usage: MergeRush [options]
           --data-dir DIR          where the save, preferences and log live (default: the user's data folder)
           --headless              run without a window (fixed 1/60 s frames unless --fixed-dt is given)
           --frames N              quit cleanly after N frames, saving as on quit
-          --fixed-dt S            every frame advances the game clock by S seconds
+          --fixed-dt S            every frame advances the game clock by exactly S seconds (at most 1)
+          --autosave S            save the record every S seconds of play (default 30)
           --now ISO-TIME          the device clock starts at this moment, e.g. 2026-05-01T09:30:00
           --seed N                seed of the game's random source
           --screenshot FRAME:PATH write a PNG of the canvas after frame FRAME (repeatable; windowed only)
           --script FILE           play timed pointer events from FILE (lines: SECONDS down|move|up X Y)
           --offline               report no internet connection
           --window WxH            initial window size in pixels
-          --demo                  open the demonstration page (list, tips, hint, currency bar, money effect)
+          --demo                  open the demonstration page (list, tips, hint, currency bar, money effect, ads)
+          --ads MODE              ad networks: normal, fail-load (nothing loads), fail-show (nothing displays), slow
           --help                  show this text
         """;
 
@@ -51,6 +55,11 @@ public sealed class DesktopOptions
                     var dt = ParseFloat(a, Next());
                     if (dt <= 0 || dt > 1) throw new FormatException("--fixed-dt must be above 0 and at most 1 second");
                     o.FixedDt = dt;
+                    break;
+                case "--autosave":
+                    var every = ParseFloat(a, Next());
+                    if (every < 0.01f || every > 86400f) throw new FormatException("--autosave must be from 0.01 to 86400 seconds");
+                    o.AutoSaveInterval = every;
                     break;
                 case "--now":
                     var s = Next();
@@ -73,6 +82,12 @@ public sealed class DesktopOptions
                     o.WindowSize = ((int)ParseLong(a, wh[0], 100, 10000), (int)ParseLong(a, wh[1], 100, 10000));
                     break;
                 case "--demo": o.Demo = true; break;
+                case "--ads":
+                    var mode = Next();
+                    if (!Game.Ads.Platform.AdsModes.TryParse(mode, out var ads))
+                        throw new FormatException($"--ads: '{mode}' is not one of {string.Join(", ", Game.Ads.Platform.AdsModes.Names)}");
+                    o.Ads = ads;
+                    break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new FormatException($"unknown option '{a}'");
             }

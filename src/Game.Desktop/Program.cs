@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Input;
@@ -12,54 +11,110 @@ namespace Game.Desktop
 {
     internal static class DesktopProgram
     {
+        /// <summary>Exit code of a copy that found its data folder taken by another copy.</summary>
+        public const int FolderInUseExitCode = 3;
+
         public static int Main(string[] args)
         {
-            DesktopOptions options;
-            try { options = DesktopOptions.Parse(args); }
-            catch (FormatException e)
-            {
-                Console.Error.WriteLine($"MergeRush: {e.Message}");
-                Console.Error.WriteLine(DesktopOptions.Usage);
-                return 2;
-            }
-            if (options.ShowHelp)
-            {
-                Console.WriteLine(DesktopOptions.Usage);
-                return 0;
-            }
+            using var signals = QuitSignals.Install();
+            if (!TryParse(args, out var options, out var exitCode)) return exitCode;
             if (!options.Headless && !RaylibHost.DisplayAvailable())
             {
                 Console.Error.WriteLine("MergeRush: no display found (DISPLAY is not set). Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Game.Desktop");
                 return 2;
             }
 
-            var dataDir = options.DataDir ?? DefaultDataDir();
-            FileLogSink? fileLog = null;
-            try
-            {
-                Directory.CreateDirectory(dataDir);
-                fileLog = new FileLogSink(Path.Combine(dataDir, "log.txt"));
-                Log.AddSink(fileLog);
-            }
-            catch (Exception e)
-            {
-                Log.Warning($"no log file in {dataDir}: {e.Message}");
-            }
+            if (!TryLoadScript(options.ScriptFile, out var script)) return 2;
 
-            PointerScript? script = null;
-            if (options.ScriptFile != null)
-            {
-                try { script = PointerScript.Parse(File.ReadAllText(options.ScriptFile)); }
-                catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
-                {
-                    Console.Error.WriteLine($"MergeRush: --script {options.ScriptFile}: {e.Message}");
-                    return 2;
-                }
-            }
+            var dataDir = options.DataDir ?? DefaultDataDir();
+            // The lock comes before anything is written, so a second copy leaves the folder exactly as it found it.
+            using var folder = LockDataFolder(dataDir, out var lockWarning);
+            if (folder == null && lockWarning == null) return FolderInUseExitCode;
+            using var runLog = RunLog.Open(dataDir);
+            if (lockWarning != null) Log.Warning(lockWarning);
 
             var engine = new EngineHost();
+            if (options.FixedDt is { } fixedDt) engine.UseFixedFrameTime(fixedDt);
+            signals.Attach(engine);
+            var settings = LaunchSettings(engine, options, dataDir);
+            // The game starts (configuration, record, scenes: no drawing, nothing of the window's) on another thread
+            // while this one opens the window, so the player sees the window at once and the loading page sooner. No
+            // frame runs until both end. The lock and the quit signals above come first either way.
+            var starting = options.Headless ? null : Task.Run(() => GameApp.Start(settings, engine));
+            using var window = options.Headless ? null : OpenWindow(engine, options);
+            if (starting != null) starting.GetAwaiter().GetResult();
+            else GameApp.Start(settings, engine);
+            try
+            {
+                Run(engine, window, options, script, signals.Token);
+            }
+            finally
+            {
+                GameApp.Shutdown();
+            }
+            return 0;
+        }
+
+        private static bool TryParse(string[] args, out DesktopOptions options, out int exitCode)
+        {
+            exitCode = 0;
+            try
+            {
+                options = DesktopOptions.Parse(args);
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"MergeRush: {e.Message}");
+                Console.Error.WriteLine(DesktopOptions.Usage);
+                options = null!;
+                exitCode = 2;
+                return false;
+            }
+            if (!options.ShowHelp) return true;
+            Console.WriteLine(DesktopOptions.Usage);
+            return false;
+        }
+
+        /// <summary>
+        /// The data folder's lock, or null: with <paramref name="warning"/> null another copy holds the folder (and has
+        /// been told on standard error); with a warning the folder takes no lock file (read-only) and the run goes on.
+        /// </summary>
+        private static DataFolderLock? LockDataFolder(string dataDir, out string? warning)
+        {
+            warning = null;
+            switch (DataFolderLock.TryAcquire(dataDir, out var held, out var error))
+            {
+                case DataFolderLock.Outcome.Acquired:
+                    return held;
+                case DataFolderLock.Outcome.HeldElsewhere:
+                    Console.Error.WriteLine($"MergeRush: another copy of the game is using the data folder {dataDir}; close it first, or give this copy a folder of its own with --data-dir DIR");
+                    return null;
+                default:
+                    warning = $"the data folder {dataDir} takes no lock file ({error}); nothing keeps a second copy of the game out of it";
+                    return null;
+            }
+        }
+
+        private static bool TryLoadScript(string? file, out PointerScript? script)
+        {
+            script = null;
+            if (file == null) return true;
+            try
+            {
+                script = PointerScript.Parse(File.ReadAllText(file));
+                return true;
+            }
+            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"MergeRush: --script {file}: {e.Message}");
+                return false;
+            }
+        }
+
+        private static GameLaunchSettings LaunchSettings(EngineHost engine, DesktopOptions options, string dataDir)
+        {
             IDeviceClock? clock = options.Now is { } start ? new OffsetDeviceClock(start, () => engine.Clock.RealtimeSinceStartup) : null;
-            var settings = new GameLaunchSettings
+            return new GameLaunchSettings
             {
                 AssetsRoot = Engine.Resources.Resources.DefaultAssetsRoot,
                 DataDir = dataDir,
@@ -67,40 +122,23 @@ namespace Game.Desktop
                 Offline = options.Offline,
                 Seed = options.Seed,
                 Demo = options.Demo,
+                Ads = options.Ads,
+                AutoSaveInterval = options.AutoSaveInterval ?? GameInit.AutoSaveInterval,
                 Version = typeof(DesktopProgram).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
             };
-            // The game starts (configuration, record, scenes: no drawing) on another thread while this one opens the
-            // window, so the player sees the window at once and the loading page sooner. No frame runs until both end.
-            var starting = options.Headless ? null : Task.Run(() => GameApp.Start(settings, engine));
-            using var window = options.Headless ? null : OpenWindow(engine, options);
-            if (starting != null) starting.GetAwaiter().GetResult();
-            else GameApp.Start(settings, engine);
+        }
 
-            // Ctrl+C and SIGTERM end the run like closing the window: the record is saved on the way out.
-            using var cancel = new CancellationTokenSource();
-            Console.CancelKeyPress += (_, e) => { e.Cancel = true; engine.RequestQuit(); cancel.Cancel(); };
-            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; engine.RequestQuit(); cancel.Cancel(); });
-
+        private static void Run(EngineHost engine, RaylibHost? window, DesktopOptions options, PointerScript? script, CancellationToken quit)
+        {
             Action feedScript = () => script?.Feed(engine.Pointer, engine.Clock.RealtimeSinceStartup);
-            try
+            if (!options.Headless)
             {
-                if (options.Headless)
-                {
-                    if (options.Screenshots.Count > 0) Log.Warning("--screenshot needs a window; ignored in headless runs");
-                    var frames = HeadlessRunner.Run(engine, options.Frames, options.FixedDt ?? 1f / 60f, _ => feedScript(), cancel.Token);
-                    Log.Info($"headless run ended after {frames} frames");
-                }
-                else
-                {
-                    RunWindowed(engine, window!, feedScript);
-                }
+                RunWindowed(engine, window!, feedScript);
+                return;
             }
-            finally
-            {
-                GameApp.Shutdown();
-                if (fileLog != null) { Log.RemoveSink(fileLog); fileLog.Dispose(); }
-            }
-            return 0;
+            if (options.Screenshots.Count > 0) Log.Warning("--screenshot needs a window; ignored in headless runs");
+            var frames = HeadlessRunner.Run(engine, options.Frames, options.FixedDt ?? 1f / 60f, _ => feedScript(), quit);
+            Log.Info($"headless run ended after {frames} frames");
         }
 
         private static RaylibHost OpenWindow(EngineHost engine, DesktopOptions options)
@@ -122,7 +160,9 @@ namespace Game.Desktop
             Engine.Audio.AudioSystem.Install(Engine.Raylib.Audio.RaylibAudioBackend.Create());
             using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
             window.PrepareCanvas = scale => ui.Prepare(engine.World, scale);
+            window.MustDraw = () => ui.MustDraw;
             window.CanvasOpaque = () => ui.CoversCanvas;
+            window.BeforeDraw = ui.DrawPictures;
             window.DrawCanvas = (_, offset) =>
             {
                 ui.Renderer.Offset = offset;
@@ -131,6 +171,7 @@ namespace Game.Desktop
             window.BeforeFrame = () =>
             {
                 ui.PollTextInput();
+                DesktopKeyPoll.Poll(engine);
                 feedScript();
             };
             try { window.Run(); }

@@ -1,3 +1,3 @@
-// The record's save queue (StorageTool) is one per process: a save requested by one test can replace another test's
-// pending save, so game tests run one at a time. Everything else a test touches belongs to its own host.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test boots its own host, and everything a test touches (the record writer included) belongs to that host's
+// world, which flows with the test's execution context; so game tests run in parallel like the engine's.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

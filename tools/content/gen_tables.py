@@ -7,7 +7,6 @@ Python 3 standard library only. Run from anywhere:
     python3 tools/content/gen_tables.py            # rewrite every table
     python3 tools/content/gen_tables.py --check    # exit 1 when a file is stale
     python3 tools/content/gen_tables.py --simulate # print the pacing of a greedy player
-    python3 tools/content/gen_tables.py --simulate --free-drop 45  # ... with timed free cars
 
 Not generated here: translation.txt and conf.txt (hand written); sound.txt
 and Effect.txt are generated too but their rows are plain lists below.
@@ -20,7 +19,8 @@ Cars ("itemcell", ids 1..CARS)
                         first step to the last; kept above 2 so a merged car
                         always earns more than the two cars that made it
   PAYBACK_1             seconds of its own income that car 1 costs
-  PAYBACK_GROWTH        payback time growth per car level; prices therefore
+  PAYBACK_GROWTH        payback time growth per car level, as knots (car,
+                        growth) joined by straight lines; prices therefore
                         grow by income ratio x this factor per level
   ADD_GOLD_FIRST/LAST   price growth per coin purchase of the same car
                         (linear over the car ids)
@@ -48,7 +48,8 @@ last row has level_up_exp 0 so experience stops at the top level)
 
 Free cars ("FreeItems" timed drops, "ADItems" cars paid by a video), per best
 car b: the better car is b - lag, the other one level lower, where
-lag = *_LAG_BASE + b // *_LAG_EVERY.
+lag = *_LAG_BASE + b / *_LAG_EVERY on average (the two cars' weights
+make up the fraction).
 
 Offline earnings ("offlinereward"): OFFLINE_BANDS (minutes from, minutes to,
 income share); nothing is paid beyond the last band.
@@ -73,10 +74,13 @@ CARS = 50
 INCOME_1 = 5.0
 INCOME_RATIO_FIRST = 2.40
 INCOME_RATIO_LAST = 2.15
-PAYBACK_1 = 250.0
-PAYBACK_GROWTH = 1.085
-ADD_GOLD_FIRST = 1.07
-ADD_GOLD_LAST = 1.17
+PAYBACK_1 = 300.0
+# (car, growth), linear between the knots. Below 1 first, so the one-key buy offers the newest coin car
+# while the board is small; steep through the middle (car 20 after hours, not minutes); then about flat: the
+# purchase price rise alone makes each car level take about as long as the one before (a few hours), no wall.
+PAYBACK_GROWTH = ((1, 0.99), (4, 1.32), (19, 1.23), (22, 0.95), (50, 1.0))
+ADD_GOLD_FIRST = 1.118
+ADD_GOLD_LAST = 1.127
 INTERVAL_FIRST_MS = 2000
 INTERVAL_STEP_MS = 60
 INTERVAL_MAX_MS = 5000
@@ -88,15 +92,15 @@ DIAMOND_PRICE_STEP = 4
 SHOP_GAPS = ((6, 2), (12, 3), (CARS, 4))  # (best car up to, gap)
 
 LEVELS = 40
-SLOTS_BY_LEVEL = {1: 4, 2: 5, 3: 6, 5: 7, 7: 8, 9: 9, 11: 10, 13: 11, 15: 12}
-LEVEL_EXP_MERGES = 14.0
+SLOTS_BY_LEVEL = {1: 4, 2: 6, 3: 7, 4: 8, 5: 9, 7: 10, 9: 11, 11: 12}
+LEVEL_EXP_MERGES = 21.0
 LEVEL_CARS_PER_LEVEL = 1.2
 COHORT_EXP_SHARE = 0.8
-LEVEL_REWARD_SECONDS = 30
+LEVEL_REWARD_SECONDS = 18
 
 
-FREE_DROP_LAG_BASE = 2
-FREE_DROP_LAG_EVERY = 6
+FREE_DROP_LAG_BASE = 2.8
+FREE_DROP_LAG_EVERY = 4.15
 AD_DROP_LAG_BASE = 2
 AD_DROP_LAG_EVERY = 10
 
@@ -168,6 +172,17 @@ def merge_exp(n: int) -> int:
     return 1 if n == 1 else int(round(MERGE_EXP_BASE * MERGE_EXP_GROWTH ** (n - 2)))
 
 
+def payback_growth(n: int) -> float:
+    """Payback growth from car n - 1 to car n, read off the knots of PAYBACK_GROWTH."""
+    knots = PAYBACK_GROWTH
+    if n <= knots[0][0]:
+        return knots[0][1]
+    for (a, ga), (b, gb) in zip(knots, knots[1:]):
+        if n <= b:
+            return lerp(ga, gb, (n - a) / (b - a))
+    return knots[-1][1]
+
+
 def build_cars() -> list[dict]:
     cars = []
     income = INCOME_1
@@ -177,7 +192,7 @@ def build_cars() -> list[dict]:
         if n > 1:
             ratio = lerp(INCOME_RATIO_FIRST, INCOME_RATIO_LAST, (n - 2) / (CARS - 2))
             income *= ratio
-            payback *= PAYBACK_GROWTH
+            payback *= payback_growth(n)
         per_second = sig(income)
         interval = min(INTERVAL_MAX_MS, INTERVAL_FIRST_MS + INTERVAL_STEP_MS * (n - 1))
         interval = int(round(interval / 100.0) * 100)
@@ -361,23 +376,28 @@ FREE_LEVEL_UP = [  # gap below the highest coin car, chance per 10000, levels ad
 ]
 
 
-def drop_lag(best: int, ad: bool) -> int:
-    """How many levels below the best car a free car arrives. The lag grows
-    with the best car so a timed drop stays a small help late in the game
-    (each level down is worth ~2.4x less), while a car paid for by a video
-    stays worth about a minute of income."""
-    return (AD_DROP_LAG_BASE + best // AD_DROP_LAG_EVERY) if ad else (FREE_DROP_LAG_BASE + best // FREE_DROP_LAG_EVERY)
+def drop_lag(best: int, ad: bool) -> float:
+    """How many levels below the best car a free car arrives, on average. The lag
+    grows with the best car so a timed drop stays a small help late in the game
+    (each level down is worth ~2.3x less), while a car paid for by a video
+    stays worth about a minute of income. It grows smoothly: a whole level
+    more at once would make the next car level take noticeably longer."""
+    return (AD_DROP_LAG_BASE + best / AD_DROP_LAG_EVERY) if ad else (FREE_DROP_LAG_BASE + best / FREE_DROP_LAG_EVERY)
 
 
 def drop_rows(ad: bool) -> list[list]:
+    """Per best car: the two cars around the average lag, weighted so the
+    draw lands on that average (each weight at least 5 of 100)."""
     rows = []
     for best in range(1, CARS + 1):
-        high = max(1, best - drop_lag(best, ad))
+        lag = drop_lag(best, ad)
+        high = max(1, best - int(lag))
         low = max(1, high - 1)
         if low == high:
             rows.append([best, high, 100, -1, -1])
         else:
-            rows.append([best, low, 60 if not ad else 50, high, 40 if not ad else 50])
+            w_high = min(95, max(5, int(round(100 * (1 - (lag - int(lag)))))))
+            rows.append([best, low, 100 - w_high, high, w_high])
     return rows
 
 
@@ -401,10 +421,12 @@ def road_settings() -> list[dict]:
 
 def road_settings_loop() -> list[dict]:
     # Past the first table the length is set by the stage (100 to 200 rings);
-    # the loop only varies how the dark parts are spread.
-    shapes = [(3, 30, 60, 5, 12, 6), (3, 35, 65, 5, 11, 7), (2, 25, 70, 4, 10, 6),
-              (3, 40, 60, 5, 13, 8), (2, 30, 75, 4, 10, 7), (3, 45, 65, 6, 14, 8),
-              (2, 35, 70, 4, 11, 6), (3, 40, 72, 5, 12, 9)]
+    # the loop only varies how the dark parts are spread, at about the density
+    # of the first table's last row, so the towers' growth alone makes them
+    # harder and no loop row stands out (checked with the stage bot).
+    shapes = [(3, 30, 63, 5, 12, 6), (3, 32, 64, 5, 12, 7), (3, 28, 64, 5, 12, 6),
+              (3, 34, 63, 5, 13, 8), (3, 30, 64, 5, 12, 7), (3, 33, 63, 6, 13, 8),
+              (3, 32, 64, 5, 12, 6), (3, 33, 63, 5, 12, 8)]
     return [{"ID": i + 1, "length": 100, "startEmpty": s, "fillMain": fm, "sectorFill": sf,
              "sectorLenMin": lo, "sectorLenMax": hi, "sectorLenRandom": rnd}
             for i, (s, fm, sf, lo, hi, rnd) in enumerate(shapes)]
@@ -493,95 +515,204 @@ def build_all() -> dict[str, str]:
 
 
 # --------------------------------------------------------------- simulation
-def simulate(limit_hours: float, free_drop_seconds: float) -> None:
-    """A greedy, always-present player: merges every pair at once, buys the
-    one-key car whenever it can pay, sells its lowest car when the board is
-    full of different cars. No ads, diamonds, buffs or offline time."""
+def read_conf() -> dict[str, str]:
+    """The hand-written "conf" table: the free-drop timer and the big free box live there."""
+    conf = {}
+    with open(os.path.join(DATA, "conf.txt"), encoding="utf-8") as f:
+        for line in f.read().splitlines()[1:]:
+            cells = line.split("\t")
+            if len(cells) >= 2:
+                conf[cells[0]] = cells[1]
+    return conf
+
+
+SIM_STEP = 0.05    # the C# run's frame: a car pays on the first frame at or after the end of its cycle
+SIM_ACTION = 0.5   # the C# run's player makes one tap or drag at most this often
+SIM_CAR_MARKS = (5, 10, 15, 20, 25, 30, 40)
+SIM_LEVEL_MARKS = (5, 10, 20)
+SIM_DROP_PHASE = 0.5  # where the model's stand-in for the drop draw starts (0 to 1)
+
+
+def simulate(limit_hours: float, quiet: bool = False) -> dict:
+    """A model of the C# pacing run (tools/Pacing): an always-present player without ads who merges every pair,
+    presses the one-key buy whenever it can pay and has room, takes the timed free cars (taps the big free box
+    away: its cars need a video), and on a full board of different cars sells its lowest car when the one-key car
+    is at least as good and the sale pays for it. Same rules as the game: the best buy among the five cars below
+    the highest coin car, prices rising per purchase, one level per merge, level rewards collected without a
+    video, every 41st one-key car free from player level 10 (its video fails, the car stays). Differences from the
+    C# run: money flows continuously (cycles rounded up to whole frames), boxes open at once, every move costs
+    the same time, the random slot and drop draws are replaced by their first choice / expected value, and a
+    car that waited for a free slot is not modelled (timed cars that find no room are lost in both). The C# run
+    pays the level rewards only where the level-up pop-up is in the build. With today's tables the two agree
+    within about 10 %: car 10 after 24 vs 26 min, car 20 after 4.4 vs 4.5 h, the top car after 99 vs 106 h.
+    The model also flags dead ends: a full board of different cars that are all above the one-key car, which
+    only a shop purchase would clear."""
+    import math
+    conf = read_conf()
+    drop_every = float(conf.get("freeCarsTime", "0"))
+    big_every = int(conf.get("typeBox_4_frequency", "0"))
+    big_from = int(conf.get("typeBox_4_unlock_car_level", "0"))
     cars = build_cars()
     levels = build_levels(cars, 1.0)
-    income = [0.0] + [c["output_gold_second"] for c in cars]
+    top_level = LEVELS
+    income = [0.0]
+    for c in cars:
+        period = c["gold_interval"] / 1000.0
+        frames = math.ceil(period / SIM_STEP - 1e-9) + 1  # the float clock lands a hair short of a whole frame
+        income.append(float(c["output_gold"]) / (frames * SIM_STEP))
+    drops = drop_rows(ad=False)
     bought = [0] * (CARS + 1)
     board: list[int] = []
     cash, t, best, level, exp = float(START_MONEY), 0.0, 1, 1, 0
-    next_drop = free_drop_seconds
+    next_drop = drop_every if drop_every > 0 else float("inf")
+    drop_count, big_due, one_key_count = 0, False, 0
+    drop_share = SIM_DROP_PHASE
     reached = {1: 0.0}
     level_times = {1: 0.0}
-    merges = 0
+    first_merge = None
+    stuck = None
+    risky: list[int] = []
 
     def price(n: int) -> float:
-        return cars[n - 1]["buy_gold"] * cars[n - 1]["add_gold"] ** bought[n]
+        return float(cars[n - 1]["buy_gold"]) * float(cars[n - 1]["add_gold"]) ** bought[n]
 
     def one_key() -> int:
         e = coin_limit(best)
-        return min(range(max(e - 4, 1), e + 1), key=lambda n: (price(n) / income[n], n))
+        return min(range(max(e - 4, 1), e + 1), key=lambda n: (price(n) / float(cars[n - 1]["output_gold_second"]), n))
 
-    def add(n: int) -> None:
-        nonlocal best, level, exp, merges
-        board.append(n)
+    def slots() -> int:
+        return levels[min(level, top_level) - 1][2]
+
+    def earn(seconds: float) -> None:
+        nonlocal cash, t
+        cash += sum(income[n] for n in board) * seconds
+        t += seconds
+
+    def merge_all() -> None:
+        nonlocal best, level, exp, first_merge, cash
         while True:
             pair = next((k for k in sorted(set(board)) if board.count(k) >= 2 and k < CARS), None)
             if pair is None:
                 return
+            earn(SIM_ACTION)
             board.remove(pair)
             board.remove(pair)
             made = pair + 1
             board.append(made)
-            merges += 1
+            if first_merge is None:
+                first_merge = t
             if made > best:
                 best = made
                 reached[best] = t
             need = levels[level - 1][1]
-            if need >= 1:
+            if need >= 1 and level < top_level:
                 exp += cars[made - 1]["merge_exp"]
                 if exp >= need:
                     exp -= need
                     level += 1
                     level_times[level] = t
-                    cash_reward = float(levels[level - 1][3])
-                    cash_gain(cash_reward)
+                    earn(SIM_ACTION)  # closing the level-up pop-up collects its money
+                    cash += float(levels[level - 1][3])
 
-    def cash_gain(v: float) -> None:
-        nonlocal cash
-        cash += v
+    def drop() -> None:
+        nonlocal next_drop, drop_count, big_due, drop_share
+        next_drop += drop_every
+        if len(board) >= slots():
+            return  # a timed car finds no room and is lost
+        if not big_due:
+            row = drops[best - 1]
+            # The draw's expected mix without its randomness: the better car whenever its share has built up.
+            drop_share += (row[4] if row[3] > 0 else 0) / 100.0
+            if drop_share >= 1.0:
+                drop_share -= 1.0
+                board.append(row[3])
+            else:
+                board.append(row[1])
+            earn(SIM_ACTION)  # tapping the box
+        if best < big_from:
+            return
+        drop_count += 1
+        if big_due:
+            big_due, drop_count = False, 0
+            earn(SIM_ACTION)  # tapping the big box away
+        elif drop_count >= big_every > 0:
+            big_due = True
 
     while t < limit_hours * 3600 and best < CARS:
-        slots = levels[level - 1][2]
-        rate = sum(income[n] for n in board)
+        merge_all()
+        if best >= CARS:
+            break
         c = one_key()
-        if len(board) >= slots:
-            board.sort()
-            sold = board.pop(0)
-            cash += cars[sold - 1]["sell_gold"]
-            continue
+        free_due = one_key_count >= 40 and level > 9
         p = price(c)
-        if cash < p:
-            wait = (p - cash) / rate if rate > 0 else float("inf")
-            if free_drop_seconds > 0 and next_drop - t < wait:
-                cash += rate * (next_drop - t)
-                t = next_drop
-                next_drop += free_drop_seconds
-                drop = drop_rows(ad=False)[best - 1]
-                if len(board) < slots:
-                    add(drop[1])
+        if best - c >= slots():
+            # A board of different cars all above the one-key car would fit: a dead end the player may walk into.
+            risky.append(best)
+        full = len(board) >= slots()
+        lowest = min(board) if board else 0
+        if full and lowest > c:
+            stuck = f"stuck at car {best}: a full board of different cars, the one-key car {c} is below them all"
+            break
+        need = p - (float(cars[lowest - 1]["sell_gold"]) if full else 0.0)
+        rate = sum(income[n] for n in board)
+        if cash < need:
+            wait = (need - cash) / rate if rate > 0 else float("inf")
+            if next_drop - t < wait:
+                earn(next_drop - t)
+                drop()
                 continue
             if wait == float("inf"):
-                print("stuck: no income and no money")
+                stuck = "stuck: no income and no money"
                 break
-            cash += rate * wait
-            t += wait
-        cash -= p
-        bought[c] += 1
-        add(c)
+            earn(wait)
+        if full:
+            board.remove(lowest)
+            cash += float(cars[lowest - 1]["sell_gold"])
+            earn(SIM_ACTION)
+        earn(SIM_ACTION)
+        if free_due:
+            one_key_count = 0
+        else:
+            cash -= p
+            bought[c] += 1
+            one_key_count += 1
+        board.append(c)
 
-    print(f"greedy player, {limit_hours} h limit, free drop every {free_drop_seconds or 'never'} s")
-    print("car  reached      step")
-    prev = 0.0
+    out = {"cars": reached, "levels": level_times, "first_merge": first_merge, "stuck": stuck, "end": t,
+           "dead_end_risk": sorted(set(risky))}
+    if not quiet:
+        print_pacing(out, limit_hours)
+    return out
+
+
+def print_pacing(out: dict, limit_hours: float) -> None:
+    reached, level_times = out["cars"], out["levels"]
+    print(f"greedy player without ads, {limit_hours:g} h limit (model of the C# pacing run)")
+    print("car  reached      step   x prev")
+    prev_t, prev_step = 0.0, None
     for n in sorted(reached):
-        print(f"{n:3d}  {fmt_time(reached[n]):>10}  {fmt_time(reached[n] - prev):>8}")
-        prev = reached[n]
-    print("player level reached (slots)")
-    print(", ".join(f"L{lv} {fmt_time(tm)} ({levels[lv - 1][2]})" for lv, tm in sorted(level_times.items())))
-    print(f"merges: {merges}; money now {cash:.3g}")
+        step = reached[n] - prev_t
+        ratio = f"{step / prev_step:5.2f}" if prev_step and prev_step >= 60 else ""
+        print(f"{n:3d}  {fmt_time(reached[n]):>10}  {fmt_time(step):>8}  {ratio}")
+        prev_t, prev_step = reached[n], step
+    print("player level reached: " + ", ".join(f"L{lv} {fmt_time(tm)}" for lv, tm in sorted(level_times.items())))
+
+    def at(times: dict, n: int) -> str:
+        return fmt_time(times[n]) if n in times else "not reached"
+
+    marks = [("first merge", fmt_time(out["first_merge"]) if out["first_merge"] is not None else "none")]
+    marks += [(f"car {n}", at(reached, n)) for n in SIM_CAR_MARKS + (CARS,)]
+    marks += [(f"player level {n}", at(level_times, n)) for n in SIM_LEVEL_MARKS + (LEVELS,)]
+    steps = [(reached[n] - reached[n - 1], n) for n in sorted(reached) if n - 1 in reached]
+    if steps:
+        wait, car = max(steps)
+        marks.append(("longest wait between two new car levels", f"{fmt_time(wait)} (car {car - 1} to {car})"))
+    print("milestones: " + "; ".join(f"{name} {value}" for name, value in marks))
+    if out["dead_end_risk"]:
+        print("dead ends possible (a full board of different cars above the one-key car) at best cars "
+              + ", ".join(str(n) for n in out["dead_end_risk"]))
+    if out["stuck"]:
+        print(out["stuck"])
 
 
 def fmt_time(seconds: float) -> str:
@@ -597,10 +728,9 @@ def main() -> int:
     parser.add_argument("--check", action="store_true", help="only report files that differ")
     parser.add_argument("--simulate", action="store_true", help="print the pacing of a greedy player")
     parser.add_argument("--hours", type=float, default=300.0, help="simulation limit")
-    parser.add_argument("--free-drop", type=float, default=0.0, help="seconds between free drops in the simulation")
     args = parser.parse_args()
     if args.simulate:
-        simulate(args.hours, args.free_drop)
+        simulate(args.hours)
         return 0
     stale = 0
     for path, text in build_all().items():

@@ -57,7 +57,8 @@ public sealed class RaylibUiRenderer : IDisposable, IUiBatchKeys
 
     /// <summary>
     /// Works out the drawing order of <paramref name="list"/> (loading the glyph sizes and atlas places it needs).
-    /// After it, <see cref="CoversScreen"/> tells whether the canvas paints every pixel of its area.
+    /// After it, <see cref="CoversScreen"/> tells whether the canvas paints every pixel of its area. Call it for each
+    /// frame's list before drawing parts of it.
     /// </summary>
     public void Prepare(UiDrawList list)
     {
@@ -70,10 +71,26 @@ public sealed class RaylibUiRenderer : IDisposable, IUiBatchKeys
     /// <summary>True when the list prepared last paints the whole canvas opaquely.</summary>
     public bool CoversScreen => _prepared != null && _order.CoversScreen;
 
+    /// <summary>True when the list prepared last covers what is drawn between its backdrop and its pages.</summary>
+    public bool CoversUnderlay => _prepared != null && _order.CoversUnderlay;
+
+    /// <summary>Prepares and draws the whole of <paramref name="list"/>.</summary>
     public void Draw(UiDrawList list)
     {
         if (_prepared != list) Prepare(list);
+        Draw(list, 0, list.Count);
         _prepared = null;
+    }
+
+    /// <summary>
+    /// Draws the commands <paramref name="start"/> up to (not including) <paramref name="end"/> of the list prepared last,
+    /// in its drawing order: the backdrop (0 to <see cref="UiDrawList.UnderlayCount"/>) and the pages (the rest) are
+    /// never mixed by it.
+    /// </summary>
+    public void Draw(UiDrawList list, int start, int end)
+    {
+        if (end <= start) return;
+        if (_prepared != list) Prepare(list);
         _list = list;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // canvas space flips y; winding carries no meaning here
@@ -85,6 +102,7 @@ public sealed class RaylibUiRenderer : IDisposable, IUiBatchKeys
             var commands = list.Commands;
             foreach (var index in _order.Order)
             {
+                if (index < start || index >= end) continue;
                 ref readonly var c = ref commands[index];
                 switch (c.Kind)
                 {
@@ -114,6 +132,10 @@ public sealed class RaylibUiRenderer : IDisposable, IUiBatchKeys
         switch (c.Kind)
         {
             case UiDrawCommandKind.Triangles:
+                if (c.RenderTexture != null)
+                    return Rendering3D.Raylib3DRenderer.TryGetTexture(c.RenderTexture, out var picture)
+                        ? OwnTextureKey + (int)picture.Id
+                        : UiDrawOrder.AnyPage; // nothing drawn yet: it draws nothing
                 if (c.Texture == null) return UiDrawOrder.AnyPage;
                 if (Placement(c) is { } p) return p.Page.Index;
                 return OwnTextureKey + (int)RaylibTextureCache.Get(c.Texture).Id;
@@ -155,8 +177,16 @@ public sealed class RaylibUiRenderer : IDisposable, IUiBatchKeys
     {
         uint id;
         Vector2 uv0 = default, uvs = Vector2.One;
-        var solid = c.Texture == null;
-        if (solid) id = _boundId;
+        var solid = c.Texture == null && c.RenderTexture == null;
+        if (c.RenderTexture != null)
+        {
+            // A camera's picture is a texture of its own (never an atlas place), stored bottom row first: v flips.
+            if (!Rendering3D.Raylib3DRenderer.TryGetTexture(c.RenderTexture, out var picture)) return;
+            id = picture.Id;
+            uv0 = new Vector2(0, 1);
+            uvs = new Vector2(1, -1);
+        }
+        else if (solid) id = _boundId;
         else if (Placement(c) is { } p)
         {
             id = p.Page.Texture.Id;

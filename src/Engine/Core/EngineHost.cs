@@ -35,6 +35,7 @@ public sealed class EngineHost
 
     private readonly List<IFixedStepSystem> _fixedSystems = [];
     private double _fixedAccumulator;
+    private int _maxFixedSteps = MaxFixedStepsPerFrame;
     private bool _quitting;
 
     public EngineHost(GameClock? clock = null)
@@ -87,6 +88,18 @@ public sealed class EngineHost
     /// </summary>
     public void MakeCurrent() => World.Current = World;
 
+    /// <summary>
+    /// For runs whose every frame lasts exactly <paramref name="seconds"/> (scripted, repeatable runs): such a frame is
+    /// not a stall, so the clock takes it whole, however long, and the frame runs every fixed step it needs.
+    /// </summary>
+    public void UseFixedFrameTime(float seconds)
+    {
+        if (!(seconds > 0)) return;
+        Clock.MaxDeltaTime = Math.Max(Clock.MaxDeltaTime, seconds);
+        var fdt = Clock.FixedDeltaTime;
+        if (fdt > 0) _maxFixedSteps = Math.Max(_maxFixedSteps, (int)Math.Ceiling(seconds / fdt) + 1);
+    }
+
     public void AddFixedSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
     public void RemoveFixedSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
 
@@ -102,7 +115,7 @@ public sealed class EngineHost
         _fixedAccumulator += Clock.DeltaTime; // 4
         var steps = 0;
         var fdt = Clock.FixedDeltaTime;
-        while (fdt > 0 && _fixedAccumulator >= fdt && steps < MaxFixedStepsPerFrame)
+        while (fdt > 0 && _fixedAccumulator >= fdt && steps < _maxFixedSteps)
         {
             foreach (var s in _fixedSystems)
             {
@@ -113,7 +126,7 @@ public sealed class EngineHost
             _fixedAccumulator -= fdt;
             steps++;
         }
-        if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = Math.Min(_fixedAccumulator, fdt);
+        if (steps == _maxFixedSteps) _fixedAccumulator = Math.Min(_fixedAccumulator, fdt);
 
         World.RunStarts(); // 5
         World.RunUpdate(); // 6

@@ -128,7 +128,7 @@ public sealed class RoutineScheduler
 
     public int Count => _running.Count + _endOfFrame.Count;
 
-    /// <summary>Starts a routine; it runs up to its first yield at once, like the engine it mirrors.</summary>
+    /// <summary>Starts a routine; it runs up to its first yield at once, before this call returns.</summary>
     public Coroutine Start(IEnumerator routine, MonoBehaviour? owner = null)
     {
         var c = new Coroutine(routine, owner);

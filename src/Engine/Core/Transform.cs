@@ -30,7 +30,7 @@ public class Transform : Component
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value; OnChanged(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; OnChanged(); } }
 
-    /// <summary>Local rotation as Euler angles in degrees (X, Y, Z applied in Z, X, Y order like the usual engines).</summary>
+    /// <summary>Local rotation as Euler angles in degrees (X, Y, Z; applied roll about Z first, then X, then Y).</summary>
     public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEulerDegrees(_localRotation);

@@ -15,6 +15,8 @@ public interface ILogSink
 
 /// <summary>
 /// The logging console. Thread-safe: the record save runs on a worker thread and logs from there.
+/// A sink that throws (a full disk, a closed terminal) is dropped at once with one line on standard error, so
+/// logging can never take the game down nor cost every later line an exception.
 /// </summary>
 public static class Log
 {
@@ -37,10 +39,17 @@ public static class Log
             foreach (var sink in _sinks)
             {
                 try { sink.Write(level, message); }
-                catch { /* a broken sink must never take the game down */ }
+                catch (System.Exception e) { Drop(sink, e); }
             }
             foreach (var capture in FlowCaptures.Value ?? []) capture.Write(level, message);
         }
+    }
+
+    private static void Drop(ILogSink sink, Exception e)
+    {
+        _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+        try { Console.Error.WriteLine($"[W] log: {sink.GetType().Name} failed ({e.Message}); it gets no more lines"); }
+        catch { /* standard error is gone as well; nothing is left to tell */ }
     }
 
     public static void AddSink(ILogSink sink)
@@ -54,10 +63,27 @@ public static class Log
         lock (Gate) _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
     }
 
+    /// <summary>True while <paramref name="sink"/> receives lines (it was added and has not failed).</summary>
+    public static bool HasSink(ILogSink sink)
+    {
+        lock (Gate) return _sinks.Any(s => ReferenceEquals(s, sink));
+    }
+
     /// <summary>Replaces every sink; used by hosts that want no console output.</summary>
     public static void SetSinks(params ILogSink[] sinks)
     {
         lock (Gate) _sinks = sinks;
+    }
+
+    /// <summary>
+    /// Gives the console sinks up to <paramref name="millisecondsTimeout"/> to write what they still hold; called at exit.
+    /// A console nobody reads keeps its lines rather than hold the exit up.
+    /// </summary>
+    public static void Drain(int millisecondsTimeout)
+    {
+        ILogSink[] sinks;
+        lock (Gate) sinks = _sinks;
+        foreach (var s in sinks.OfType<ConsoleLogSink>()) s.Drain(millisecondsTimeout);
     }
 
     /// <summary>Collects the lines written in the calling flow (and the flows it starts) until disposed; for tests and diagnostics.</summary>
@@ -80,43 +106,6 @@ public static class Log
         LogLevel.Error => "[E]",
         _ => "[I]",
     };
-}
-
-public sealed class ConsoleLogSink : ILogSink
-{
-    public LogLevel MinLevel { get; set; } = LogLevel.Info;
-
-    public void Write(LogLevel level, string message)
-    {
-        if (level < MinLevel) return;
-        var w = level == LogLevel.Error ? Console.Error : Console.Out;
-        w.WriteLine($"{Log.Prefix(level)} {message}");
-    }
-}
-
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-
-    public FileLogSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-    }
-
-#pragma warning disable RS0030 // log lines carry the machine's wall time, even when --now sets the game's clock
-    public void Write(LogLevel level, string message)
-    {
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Log.Prefix(level)} {message}";
-        // Lines come from more than one thread (the background save, start-up work): one at a time, whole.
-        lock (_writer) _writer.WriteLine(line);
-    }
-#pragma warning restore RS0030
-
-    public void Dispose()
-    {
-        lock (_writer) _writer.Dispose();
-    }
 }
 
 public sealed class LogCapture : ILogSink, IDisposable

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine.Diagnostics;
-using Engine.UI.Graphics;
 
 namespace Engine.Platform;
 
@@ -15,9 +14,13 @@ public sealed class PreferenceStore
     private readonly string? _path;
     private bool _dirty;
     private bool _failing;
+    private bool _readOnly;
     private double _nextWrite = double.NegativeInfinity;
 
     public const string FileName = "prefs.json";
+
+    /// <summary>A handful of small values; a file larger than this is not ours and is not read into memory.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     /// <summary>A store backed by "prefs.json" in <paramref name="folder"/>, or in memory only when null.</summary>
     public PreferenceStore(string? folder)
@@ -65,7 +68,7 @@ public sealed class PreferenceStore
 
     public void Save()
     {
-        if (!_dirty || _path == null) return;
+        if (!_dirty || _path == null || _readOnly) return;
         try
         {
             var json = JsonSerializer.Serialize(_values, PrefsJson.Options);
@@ -84,19 +87,42 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        var read = BoundedFile.Read(_path, MaxFileBytes);
+        if (read.Status == FileReadStatus.Missing) return;
+        if (read.IsAccessProblem)
+        {
+            // Not broken, only out of reach: leave it be, and do not write over what could not be read.
+            _readOnly = true;
+            Log.Error($"preferences file {_path} cannot be read ({read.Detail}); it is left as it is and this run keeps its preferences in memory");
+            return;
+        }
         try
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(_path));
+            if (read.Status != FileReadStatus.Ok) throw new InvalidDataException(read.Detail);
+            var parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(read.Bytes);
             if (parsed == null) return;
             foreach (var (k, v) in parsed) _values[k] = v.Clone();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is JsonException or InvalidDataException or NotSupportedException)
         {
-            // Keep the broken file for inspection; start with no preferences.
-            var aside = _path + ".broken-" + Application.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(_path, aside, overwrite: true); } catch { /* best effort */ }
-            Log.Error($"preferences file was unreadable ({e.Message}); kept as {Path.GetFileName(aside)}");
+            SetAside(e.Message);
+        }
+    }
+
+    /// <summary>Keeps the broken file for inspection under a name of its own and starts with no preferences.</summary>
+    private void SetAside(string why)
+    {
+        var stamp = Application.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            var aside = FileAside.Move(_path!, n => n == 0 ? $"{_path}.broken-{stamp}" : $"{_path}.broken-{stamp}-{n}");
+            Log.Error($"preferences file was unreadable ({why}); kept as {Path.GetFileName(aside)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _readOnly = true;
+            Log.Error($"preferences file was unreadable ({why}) and could not be moved aside ({e.Message}); this run keeps its preferences in memory");
         }
     }
 }

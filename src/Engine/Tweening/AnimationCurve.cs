@@ -14,20 +14,6 @@ public sealed class AnimationCurve
         Array.Sort(_keys, static (a, b) => a.Time.CompareTo(b.Time));
     }
 
-    /// <summary>A curve from (0, 0) to (1, 1) that starts and ends flat.</summary>
-    public static AnimationCurve EaseInOut() => new(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 0f, 0f));
-
-    public static AnimationCurve Linear() => new(new Keyframe(0f, 0f, 1f, 1f), new Keyframe(1f, 1f, 1f, 1f));
-
-    public IReadOnlyList<Keyframe> Keys => _keys;
-
-    public void AddKey(Keyframe key)
-    {
-        var list = new List<Keyframe>(_keys) { key };
-        list.Sort(static (a, b) => a.Time.CompareTo(b.Time));
-        _keys = [.. list];
-    }
-
     public float Evaluate(float time)
     {
         var keys = _keys;

@@ -9,19 +9,7 @@ public static class DOTween
     public static TweenerCore<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Tween.To(getter, setter, endValue, duration);
 
-    public static TweenerCore<int> To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
-        Tween.To(getter, setter, endValue, duration);
-
     public static TweenerCore<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        Tween.To(getter, setter, endValue, duration);
-
-    public static TweenerCore<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        Tween.To(getter, setter, endValue, duration);
-
-    public static TweenerCore<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        Tween.To(getter, setter, endValue, duration);
-
-    public static TweenerCore<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
         Tween.To(getter, setter, endValue, duration);
 
     /// <summary>Tweens a plain value from <paramref name="startValue"/> to <paramref name="endValue"/>, handing each step to <paramref name="setter"/>.</summary>
@@ -32,9 +20,6 @@ public static class DOTween
         Tween.To(() => startValue, setter, endValue, duration).WithFixedStart(startValue);
 
     public static TweenerCore<Vector3> To(Action<Vector3> setter, Vector3 startValue, Vector3 endValue, float duration) =>
-        Tween.To(() => startValue, setter, endValue, duration).WithFixedStart(startValue);
-
-    public static TweenerCore<Color> To(Action<Color> setter, Color startValue, Color endValue, float duration) =>
         Tween.To(() => startValue, setter, endValue, duration).WithFixedStart(startValue);
 
     /// <summary>Tweens only the alpha of a colour reached through <paramref name="getter"/> and <paramref name="setter"/>.</summary>
@@ -70,16 +55,8 @@ public static class DOTween
         return s;
     }
 
-    /// <summary>Tweens a plain number from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onUpdate"/>.</summary>
-    public static TweenerCore<float> Float(float from, float to, float duration, Action<float> onUpdate) => To(onUpdate, from, to, duration);
-
     public static int Kill(object targetOrId, bool complete = false) => TweenManager.Instance.Kill(targetOrId, complete);
     public static int KillAll(bool complete = false) => TweenManager.Instance.KillAll(complete);
-    public static int Complete(object targetOrId) => TweenManager.Instance.Complete(targetOrId);
-    public static int Pause(object targetOrId) => TweenManager.Instance.Pause(targetOrId);
-    public static int Play(object targetOrId) => TweenManager.Instance.Play(targetOrId);
-    public static int Restart(object targetOrId) => TweenManager.Instance.Restart(targetOrId);
-    public static int Rewind(object targetOrId) => TweenManager.Instance.Rewind(targetOrId);
 
     public static bool IsTweening(object targetOrId, bool alsoCheckIfIsPlaying = false) =>
         TweenManager.Instance.IsTweening(targetOrId, alsoCheckIfIsPlaying);

@@ -33,16 +33,6 @@ public sealed class Sequence : Tween
 
     public Sequence Insert(float atPosition, Tween tween) => InsertAt(Math.Max(0f, atPosition), tween, setLastInsert: true);
 
-    /// <summary>Places <paramref name="tween"/> at the start, pushing everything else later.</summary>
-    public Sequence Prepend(Tween tween)
-    {
-        if (!CanNest(tween)) return this;
-        tween.BecomeNested(this);
-        Shift(tween.Delay + tween.FullDuration);
-        Place(0f, tween, setLastInsert: true);
-        return this;
-    }
-
     public Sequence AppendInterval(float interval)
     {
         if (!CanBuild() || !(interval > 0)) return this;
@@ -51,16 +41,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    public Sequence PrependInterval(float interval)
-    {
-        if (!CanBuild() || !(interval > 0)) return this;
-        Shift(interval);
-        return this;
-    }
-
     public Sequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
-
-    public Sequence PrependCallback(Action callback) => InsertCallback(0f, callback);
 
     /// <summary>Calls <paramref name="callback"/> when the timeline passes <paramref name="atPosition"/> (either way).</summary>
     public Sequence InsertCallback(float atPosition, Action callback)
@@ -86,13 +67,6 @@ public sealed class Sequence : Tween
         AddSorted(new Item(start, tween, null));
         if (setLastInsert) _lastInsertTime = time;
         Duration = Math.Max(Duration, start + tween.FullDuration);
-    }
-
-    private void Shift(float by)
-    {
-        for (var i = 0; i < _items.Count; i++) _items[i] = _items[i] with { Start = _items[i].Start + by };
-        _lastInsertTime += by;
-        Duration += by;
     }
 
     // Kept ordered by start time (stable), so playing forwards visits earlier tweens first.

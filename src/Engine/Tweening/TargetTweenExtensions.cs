@@ -8,9 +8,6 @@ public static class TargetTweenExtensions
     public static TweenerCore<float> DOFade(this IAlphaTarget target, float endAlpha, float duration) =>
         Tween.To(() => target.Alpha, a => target.Alpha = a, endAlpha, duration).SetTarget(target);
 
-    public static TweenerCore<Color> DOColor(this IColorTarget target, Color endValue, float duration) =>
-        Tween.To(() => target.Color, c => target.Color = c, endValue, duration).SetTarget(target);
-
     /// <summary>Fades the alpha of the colour, keeping its hue.</summary>
     public static TweenerCore<float> DOFadeColor(this IColorTarget target, float endAlpha, float duration) =>
         DOTween.ToAlpha(() => target.Color, c => target.Color = c, endAlpha, duration).SetTarget(target);

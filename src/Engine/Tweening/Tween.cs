@@ -38,8 +38,6 @@ public abstract class Tween
 
     public LoopType LoopType { get; internal set; } = LoopType.Restart;
     public Ease Ease { get; internal set; }
-    internal float EaseOvershootOrAmplitude { get; set; } = float.NaN;
-    internal float EasePeriod { get; set; }
     internal Func<float, float>? CustomEase { get; set; }
 
     /// <summary>Stepped with unscaled (real) time instead of game time.</summary>
@@ -59,8 +57,6 @@ public abstract class Tween
     public float TimeScale { get; set; } = 1f;
 
     internal Action? OnStartCallback;
-    internal Action? OnPlayCallback;
-    internal Action? OnPauseCallback;
     internal Action? OnUpdateCallback;
     internal Action? OnStepCompleteCallback;
     internal Action? OnCompleteCallback;
@@ -103,24 +99,14 @@ public abstract class Tween
     public static TweenerCore<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         new(TweenPlugins.Float, getter, setter, endValue, duration);
 
-    public static TweenerCore<int> To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
-        new(TweenPlugins.Int, getter, setter, endValue, duration);
-
     public static TweenerCore<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
         new(TweenPlugins.Vector2, getter, setter, endValue, duration);
 
     public static TweenerCore<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
         new(TweenPlugins.Vector3, getter, setter, endValue, duration);
 
-    public static TweenerCore<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        new(TweenPlugins.Color, getter, setter, endValue, duration);
-
     public static TweenerCore<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
         new(TweenPlugins.Quaternion, getter, setter, endValue, duration);
-
-    /// <summary>A tween over any value type, given its arithmetic.</summary>
-    public static TweenerCore<T> To<T>(ITweenPlugin<T> plugin, Func<T> getter, Action<T> setter, T endValue, float duration) =>
-        new(plugin, getter, setter, endValue, duration);
 
     // ---- stepping ---------------------------------------------------------------------------
 
@@ -172,39 +158,12 @@ public abstract class Tween
     internal void GotoCore(float to, bool toEnd, bool callbacks)
     {
         if (!IsActive) return;
-        var full = FullDuration;
-        if (!(to > 0)) to = 0; // also catches NaN
-        if (toEnd) to = full;
-        else if (to >= full) { to = full; toEnd = Loops >= 0; }
-
         var wasComplete = IsComplete;
         var prevCompleted = CompletedLoops;
-        int loopIndex;
-        float local;
-        if (toEnd)
-        {
-            loopIndex = Math.Max(0, Loops - 1);
-            local = Duration;
-            CompletedLoops = Math.Max(1, Loops);
-        }
-        else if (Duration <= 0f)
-        {
-            loopIndex = 0;
-            local = 0f;
-            CompletedLoops = 0;
-        }
-        else
-        {
-            loopIndex = (int)MathF.Floor(to / Duration);
-            if (Loops >= 0 && loopIndex >= Loops) loopIndex = Loops - 1;
-            local = to - loopIndex * Duration;
-            CompletedLoops = loopIndex;
-        }
-        var progress = Duration > 0f ? Math.Clamp(local / Duration, 0f, 1f) : (toEnd ? 1f : 0f);
-        if (LoopType == LoopType.Yoyo && (loopIndex & 1) == 1) progress = 1f - progress;
-
-        Position = to;
-        IsComplete = toEnd;
+        var (position, atEnd, loopIndex, completed, progress) = CyclePoint.Locate(to, toEnd, Duration, Loops, LoopType);
+        Position = position;
+        IsComplete = atEnd;
+        CompletedLoops = completed;
         ApplyCycle(_lastLoopIndex, _lastLoopProgress, loopIndex, progress, callbacks);
         _lastLoopIndex = loopIndex;
         _lastLoopProgress = progress;
@@ -217,35 +176,23 @@ public abstract class Tween
             Fire(OnStepCompleteCallback, "OnStepComplete");
             if (!IsActive) return;
         }
-        if (toEnd && !wasComplete)
+        if (atEnd && !wasComplete)
         {
             Playing = false;
             Fire(OnCompleteCallback, "OnComplete");
             if (IsActive && AutoKill && Parent == null && IsComplete) DoKill(false);
             return;
         }
-        if (IsBackwards && to <= 0f && Parent == null)
+        if (IsBackwards && position <= 0f && Parent == null)
         {
             Playing = false;
             Fire(OnRewindCallback, "OnRewind");
         }
     }
 
-    /// <summary>Shows the first cycle's start without any callbacks (the rewind of a restarting sequence).</summary>
-    internal void SnapToStart()
-    {
-        if (!IsStarted || !IsActive) return;
-        Position = 0;
-        CompletedLoops = 0;
-        IsComplete = false;
-        ApplyCycle(_lastLoopIndex, _lastLoopProgress, 0, 0f, callbacks: false);
-        _lastLoopIndex = 0;
-        _lastLoopProgress = 0f;
-    }
-
     /// <summary>The eased value of <paramref name="progress"/> for this tween's curve.</summary>
     private protected float EaseValue(float progress) =>
-        CustomEase != null ? CustomEase(progress) : Easing.Evaluate(Ease, progress, EaseOvershootOrAmplitude, EasePeriod);
+        CustomEase != null ? CustomEase(progress) : Easing.Evaluate(Ease, progress);
 
     // ---- control (use the null-safe forms in TweenExtensions) ----------------------------------
     // A nested tween is played by its sequence; controlling it directly would put it out of step, so only Kill works.
@@ -289,7 +236,6 @@ public abstract class Tween
     {
         if (IsNested || !IsActive || !Playing) return;
         Playing = false;
-        Fire(OnPauseCallback, "OnPause");
     }
 
     internal void DoPlay()
@@ -298,7 +244,6 @@ public abstract class Tween
         if (!IsBackwards && IsComplete) return;
         if (IsBackwards && IsStarted && Position <= 0f) return;
         Playing = true;
-        Fire(OnPlayCallback, "OnPlay");
     }
 
     internal void DoRestart(bool includeDelay)
@@ -309,9 +254,7 @@ public abstract class Tween
         if (IsStarted) GotoCore(0, toEnd: false, callbacks: false);
         IsComplete = false;
         CompletedLoops = 0;
-        var wasPlaying = Playing;
         Playing = true;
-        if (!wasPlaying) Fire(OnPlayCallback, "OnPlay");
     }
 
     internal void DoRewind(bool includeDelay)

@@ -23,13 +23,6 @@ public static class TweenExtensions
 
     public static T? Play<T>(this T? t) where T : Tween { t?.DoPlay(); return t; }
 
-    public static void TogglePause(this Tween? t)
-    {
-        if (t == null) return;
-        if (t.Playing) t.DoPause();
-        else t.DoPlay();
-    }
-
     /// <summary>Plays again from the start (reading no new start value).</summary>
     public static void Restart(this Tween? t, bool includeDelay = true) => t?.DoRestart(includeDelay);
 
@@ -39,19 +32,5 @@ public static class TweenExtensions
     /// <summary>Jumps to <paramref name="to"/> seconds (cycles together, without the delay).</summary>
     public static void Goto(this Tween? t, float to, bool andPlay = false) => t?.DoGoto(to, andPlay);
 
-    public static void PlayForward(this Tween? t) => t?.DoSetBackwards(false);
-
     public static void PlayBackwards(this Tween? t) => t?.DoSetBackwards(true);
-
-    /// <summary>Seconds played in the current cycle (or all cycles together).</summary>
-    public static float Elapsed(this Tween? t, bool includeLoops = true)
-    {
-        if (t == null) return 0f;
-        if (includeLoops || t.Duration <= 0f) return t.Position;
-        return t.IsComplete ? t.Duration : t.Position - t.CompletedLoops * t.Duration;
-    }
-
-    /// <summary>0..1 through the current cycle.</summary>
-    public static float ElapsedPercentage(this Tween? t) =>
-        t == null || t.Duration <= 0f ? (t is { IsComplete: true } ? 1f : 0f) : t.Elapsed(false) / t.Duration;
 }

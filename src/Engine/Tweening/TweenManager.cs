@@ -101,19 +101,9 @@ public sealed class TweenManager
         IsManaged(t) && (ReferenceEquals(t.Target, targetOrId) || (t.Id != null && t.Id.Equals(targetOrId)));
 
     /// <summary>Kills the tweens whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
-    public int Kill(object targetOrId, bool complete = false) => ForEach(targetOrId, complete ? Op.KillComplete : Op.Kill);
+    public int Kill(object targetOrId, bool complete = false) => KillWhere(targetOrId, complete);
 
-    public int KillAll(bool complete = false) => ForEach(null, complete ? Op.KillComplete : Op.Kill);
-
-    public int Complete(object targetOrId) => ForEach(targetOrId, Op.Complete);
-
-    public int Pause(object targetOrId) => ForEach(targetOrId, Op.Pause);
-
-    public int Play(object targetOrId) => ForEach(targetOrId, Op.Play);
-
-    public int Restart(object targetOrId) => ForEach(targetOrId, Op.Restart);
-
-    public int Rewind(object targetOrId) => ForEach(targetOrId, Op.Rewind);
+    public int KillAll(bool complete = false) => KillWhere(null, complete);
 
     /// <summary>True when a live tween has this target or id (and, when asked, is playing).</summary>
     public bool IsTweening(object targetOrId, bool alsoCheckIfIsPlaying = false)
@@ -124,9 +114,7 @@ public sealed class TweenManager
         return false;
     }
 
-    private enum Op { Kill, KillComplete, Complete, Pause, Play, Restart, Rewind }
-
-    private int ForEach(object? targetOrId, Op op)
+    private int KillWhere(object? targetOrId, bool complete)
     {
         var count = 0;
         // Callbacks may add tweens while this runs; they land at the end of the lists and are not visited twice.
@@ -139,16 +127,7 @@ public sealed class TweenManager
                 var t = list[i];
                 if (targetOrId == null ? !IsManaged(t) : !Matches(t, targetOrId)) continue;
                 count++;
-                switch (op)
-                {
-                    case Op.Kill: t.DoKill(false); break;
-                    case Op.KillComplete: t.DoKill(true); break;
-                    case Op.Complete: t.DoComplete(); break;
-                    case Op.Pause: t.DoPause(); break;
-                    case Op.Play: t.DoPlay(); break;
-                    case Op.Restart: t.DoRestart(true); break;
-                    case Op.Rewind: t.DoRewind(true); break;
-                }
+                t.DoKill(complete);
             }
         }
         if (!_updating) Compact();

@@ -7,23 +7,14 @@ namespace Engine.Tweening;
 public static class TweenPlugins
 {
     public static readonly ITweenPlugin<float> Float = new FloatPlugin();
-    public static readonly ITweenPlugin<int> Int = new IntPlugin();
     public static readonly ITweenPlugin<Vector2> Vector2 = new Vector2Plugin();
     public static readonly ITweenPlugin<Vector3> Vector3 = new Vector3Plugin();
-    public static readonly ITweenPlugin<Color> Color = new ColorPlugin();
     public static readonly ITweenPlugin<Quaternion> Quaternion = new QuaternionPlugin();
 
     private sealed class FloatPlugin : ITweenPlugin<float>
     {
         public float Add(float start, float amount) => start + amount;
         public float Lerp(float from, float to, float t) => from + (to - from) * t;
-    }
-
-    /// <summary>Whole numbers round to the nearest step on the way.</summary>
-    private sealed class IntPlugin : ITweenPlugin<int>
-    {
-        public int Add(int start, int amount) => start + amount;
-        public int Lerp(int from, int to, float t) => (int)MathF.Round(from + (to - from) * t);
     }
 
     private sealed class Vector2Plugin : ITweenPlugin<Vector2>
@@ -36,14 +27,6 @@ public static class TweenPlugins
     {
         public Vector3 Add(Vector3 start, Vector3 amount) => start + amount;
         public Vector3 Lerp(Vector3 from, Vector3 to, float t) => from + (to - from) * t;
-    }
-
-    private sealed class ColorPlugin : ITweenPlugin<Color>
-    {
-        public Color Add(Color start, Color amount) =>
-            new(start.R + amount.R, start.G + amount.G, start.B + amount.B, start.A + amount.A);
-
-        public Color Lerp(Color from, Color to, float t) => Graphics.Color.LerpUnclamped(from, to, t);
     }
 
     /// <summary>Rotations interpolate spherically; a relative amount is applied after the start rotation.</summary>

@@ -14,28 +14,12 @@ public static class TweenSettingsExtensions
         return t;
     }
 
-    /// <param name="overshootOrAmplitude">Overshoot of the back curves or amplitude of the elastic ones.</param>
-    public static T SetEase<T>(this T t, Ease ease, float overshootOrAmplitude) where T : Tween
-    {
-        t.SetEase(ease).EaseOvershootOrAmplitude = overshootOrAmplitude;
-        return t;
-    }
-
-    /// <param name="period">Elastic period as a fraction of the duration.</param>
-    public static T SetEase<T>(this T t, Ease ease, float amplitude, float period) where T : Tween
-    {
-        t.SetEase(ease, amplitude).EasePeriod = period;
-        return t;
-    }
-
     /// <summary>A curve of one's own: 0..1 progress in, eased progress out.</summary>
     public static T SetEase<T>(this T t, Func<float, float> ease) where T : Tween
     {
         t.CustomEase = ease;
         return t;
     }
-
-    public static T SetEase<T>(this T t, AnimationCurve curve) where T : Tween => t.SetEase(curve.Evaluate);
 
     public static T SetDelay<T>(this T t, float delay) where T : Tween
     {
@@ -99,11 +83,6 @@ public static class TweenSettingsExtensions
 
     /// <summary>Fired once, when the tween first starts playing after its delay.</summary>
     public static T OnStart<T>(this T t, Action? callback) where T : Tween { t.OnStartCallback = callback; return t; }
-
-    /// <summary>Fired each time the tween goes from paused to playing.</summary>
-    public static T OnPlay<T>(this T t, Action? callback) where T : Tween { t.OnPlayCallback = callback; return t; }
-
-    public static T OnPause<T>(this T t, Action? callback) where T : Tween { t.OnPauseCallback = callback; return t; }
 
     /// <summary>Fired after every step that moved the tween.</summary>
     public static T OnUpdate<T>(this T t, Action? callback) where T : Tween { t.OnUpdateCallback = callback; return t; }

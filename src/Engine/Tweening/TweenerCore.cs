@@ -38,28 +38,11 @@ public sealed class TweenerCore<T> : Tweener
         return this;
     }
 
-    /// <summary>Comes from <paramref name="fromValue"/> to the end value; shows it at once when <paramref name="setImmediately"/>.</summary>
-    public TweenerCore<T> From(T fromValue, bool setImmediately = true)
-    {
-        if (!CanChangeStart("From")) return this;
-        _hasFixedStart = true;
-        StartValue = fromValue;
-        if (setImmediately) Write(fromValue);
-        return this;
-    }
-
     /// <summary>Uses <paramref name="start"/> as start value instead of reading one (tweens of plain values).</summary>
     internal TweenerCore<T> WithFixedStart(T start)
     {
         _hasFixedStart = true;
         StartValue = start;
-        return this;
-    }
-
-    /// <summary>Sets a new end value; a running tween continues towards it from its start.</summary>
-    public TweenerCore<T> ChangeEndValue(T newEndValue)
-    {
-        EndValue = IsRelative && IsStarted && StartValue is { } s ? _plugin.Add(s, newEndValue) : newEndValue;
         return this;
     }
 

@@ -22,10 +22,8 @@ public sealed class Canvas : MonoBehaviour
 
     public bool PixelPerfect { get; set; }
 
-    /// <summary>The camera the canvas is tied to (kept for code that asks; drawing does not use it).</summary>
+    /// <summary>The camera the canvas is tied to; raycasters read it as their event camera, drawing does not use it.</summary>
     public Component? WorldCamera { get; set; }
-
-    public string SortingLayerName { get; set; } = "Default";
 
     /// <summary>Canvas units to surface units, from the canvas scaler (1 without one).</summary>
     public float ScaleFactor { get; private set; } = 1f;

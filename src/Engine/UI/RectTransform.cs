@@ -89,35 +89,8 @@ public class RectTransform : Transform
         }
     }
 
-    /// <summary>Anchored position and z, for code written against three-component anchored positions.</summary>
-    public Vector3 AnchoredPosition3D
-    {
-        get => new(_anchoredPosition, LocalPosition.Z);
-        set
-        {
-            _anchoredPosition = new Vector2(value.X, value.Y);
-            SyncLocalPosition(value.Z);
-        }
-    }
-
     /// <summary>The element's rectangle in its own local space (y up, relative to the pivot).</summary>
     public Engine.Graphics.Rect Rect => new(-_pivot.X * _size.X, -_pivot.Y * _size.Y, _size.X, _size.Y);
-
-    /// <summary>The rectangle in the parent's local space (y up, relative to the parent's pivot), with local scale; rotation ignored.</summary>
-    public Engine.Graphics.Rect RectInParent
-    {
-        get
-        {
-            var r = Rect;
-            var p = LocalPosition;
-            var s = LocalScale;
-            var x0 = p.X + r.X * s.X;
-            var x1 = p.X + r.XMax * s.X;
-            var y0 = p.Y + r.Y * s.Y;
-            var y1 = p.Y + r.YMax * s.Y;
-            return Engine.Graphics.Rect.MinMax(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Max(x0, x1), MathF.Max(y0, y1));
-        }
-    }
 
     /// <summary>Current width and height in local units.</summary>
     public Vector2 Size => _size;
@@ -171,16 +144,6 @@ public class RectTransform : Transform
         _pivot = pivot;
         _anchoredPosition = anchoredPosition;
         _sizeDelta = sizeDelta;
-        Recalculate();
-    }
-
-    /// <summary>Stretches over the parent with the given insets (left, bottom) and (right, top), all positive inwards.</summary>
-    public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
-    {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
-        _sizeDelta = new Vector2(-(left + right), -(bottom + top));
-        _anchoredPosition = new Vector2(left + _sizeDelta.X * _pivot.X, bottom + _sizeDelta.Y * _pivot.Y);
         Recalculate();
     }
 
@@ -239,8 +202,6 @@ public class RectTransform : Transform
         _drivenSize = size;
         Recalculate();
     }
-
-    internal bool IsSizeDriven => _drivenSize.HasValue;
 
     private Vector2 ParentSize() => Parent is RectTransform p ? p._size : Vector2.Zero;
 

@@ -12,8 +12,6 @@ public class UiEvent
     private Action[] _snapshot = [];
     private bool _dirty;
 
-    public int ListenerCount => _listeners.Count;
-
     public void AddListener(Action listener)
     {
         _listeners.Add(listener);
@@ -48,8 +46,6 @@ public class UiEvent<T>
     private readonly List<Action<T>> _listeners = [];
     private Action<T>[] _snapshot = [];
     private bool _dirty;
-
-    public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action<T> listener)
     {

@@ -17,10 +17,10 @@ public static class CarPainter
     private const float Ow = 4.5f;
 
     /// <summary>Proportions of a family: body ends, belt and sill heights, nose drop, cabin, roof, wheels.</summary>
-    private readonly record struct Profile(float X0, float X1, float Belt, float Sill, float NoseDrop, float TailDrop,
+    internal readonly record struct Profile(float X0, float X1, float Belt, float Sill, float NoseDrop, float TailDrop,
         float CabinRear, float CabinFront, float RearSlope, float WindSlope, float Roof, float WheelR, float RearWheel, float FrontWheel);
 
-    private static Profile ProfileOf(CarFamily f) => f switch
+    internal static Profile ProfileOf(CarFamily f) => f switch
     {
         CarFamily.Hatch => new(16, 176, 66, 100, 10, 2, 24, 124, 8, 30, 28, 18, 50, 142),
         CarFamily.Sedan => new(10, 182, 68, 100, 9, 4, 44, 130, 22, 30, 32, 18, 48, 146),

@@ -25,6 +25,12 @@ public sealed record GameLaunchSettings
 
     /// <summary>Opens the developer's demonstration page in the game scene.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Forces the in-process ad networks down a failure path (the desktop option --ads).</summary>
+    public Ads.Platform.AdsMode Ads { get; init; }
+
+    /// <summary>Seconds of play between two automatic saves.</summary>
+    public float AutoSaveInterval { get; init; } = GameInit.AutoSaveInterval;
 }
 
 /// <summary>
@@ -35,12 +41,11 @@ public static class GameApp
 {
     public static EngineHost Start(GameLaunchSettings settings, EngineHost? host = null)
     {
-        // A new host has none of an earlier run's services; an earlier run's last save must land before this run
-        // reads the record.
+        // A new host has none of an earlier run's services, its record writer included.
         host ??= new EngineHost();
         host.MakeCurrent();
-        Player.StorageTool.Flush();
         host.Services.Set(new LaunchMode(settings.Demo));
+        host.Services.Set(settings);
 
         try { Directory.CreateDirectory(settings.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -54,6 +59,7 @@ public static class GameApp
         platform.Clock = settings.Clock ?? new SystemDeviceClock();
         platform.Network = new FixedReachability(settings.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork);
         GameRandom.Seed(settings.Seed);
+        host.World.Services.Set(new Ads.Platform.AdsLaunchOptions(settings.Ads));
 
         var store = new ResourceStore(settings.AssetsRoot);
         host.Services.Set(store);

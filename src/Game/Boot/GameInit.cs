@@ -19,7 +19,7 @@ public sealed class GameInit : MonoBehaviour
     /// <summary>The live game-scene component of the running world; null before the game scene or after it is gone.</summary>
     public static GameInit? g_Init => World.Current.Services.GetAlive<GameInit>();
 
-    /// <summary>Seconds of play between two automatic saves.</summary>
+    /// <summary>Seconds of play between two automatic saves, unless the launch settings say otherwise.</summary>
     public const float AutoSaveInterval = 30f;
 
     private float _sinceSave;
@@ -45,15 +45,23 @@ public sealed class GameInit : MonoBehaviour
         var record = Global.gPlayerData;
         if (!record.NewBag) record.NewBag = true;
         if (GameApp.DemoMode) PageMgr.ShowPage<UI.Demo.UIDemo>();
+        else PageMgr.ShowPage<Merge.Main.UIGameMain>();
     }
 
     protected override void Update()
     {
         var dt = Time.DeltaTime;
+        if (Merge.Main.UIGameMain.Instance is { isActive: true } main)
+        {
+            // A fault in the board's frame must not stop the record's countdowns or the saves.
+            try { main.OnUpdate(dt); }
+            catch (Exception e) { Log.Exception(e, "main screen frame"); }
+        }
         TickCountdowns(Global.gPlayerData, dt);
 
         _sinceSave += Time.UnscaledDeltaTime;
-        if (_sinceSave >= AutoSaveInterval) SaveNow("autosave");
+        var every = World.Current.Services.TryGet<GameLaunchSettings>(out var settings) ? settings.AutoSaveInterval : AutoSaveInterval;
+        if (_sinceSave >= every) SaveNow("autosave");
     }
 
     /// <summary>Counts each running countdown down by <paramref name="dt"/> and raises its event once when it reaches zero.</summary>
@@ -86,6 +94,7 @@ public sealed class GameInit : MonoBehaviour
         else
         {
             EventManager.Trigger(EventEnum.RefreshLineReward);
+            Merge.Main.UIGameMain.Instance?.m_MergeCarMgr.ResetDrag();
         }
     }
 

@@ -135,6 +135,10 @@ public sealed class LoadingMgr : MonoBehaviour
     public void InitSDK()
     {
         OnSynNetDateTime();
+        Analytics.ThirdPartAttribution.OnInitAttributionSDK();
+        Analytics.ThirdPartSecondAttribution.OnInitSecondAttributionSDK();
+        Ads.ThirdPartAds.Init(Transform);
+        Ads.AdsBoot.Create(Transform);
     }
 
     /// <summary>

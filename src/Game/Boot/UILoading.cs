@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -61,7 +62,8 @@ public sealed class UILoading : UIPage
         Log.Info($"m_MaxCount={m_MaxCount}");
 
         var runner = LoadingMgr.Inst;
-        if (runner != null) runner.StartCoroutine(TableMgr.GetInstance().LoadTables(OnTableLoaded));
+        // Every table counts, loaded or not: a missing one is logged and the chain goes on instead of waiting for the time-out.
+        if (runner != null) runner.StartCoroutine(TableMgr.GetInstance().LoadAndCheckTables((_, _) => OnTableLoaded()));
         else Log.Error("UILoading: no loading manager to run the loading steps on");
 
         if (m_AlertText != null) m_AlertText.Value = "Loading...";
@@ -72,7 +74,31 @@ public sealed class UILoading : UIPage
         m_CurCount++;
         RefreshBar();
         if (m_CurCount == TableCount)
-            LoadingMgr.Inst?.StartCoroutine(SoundMgr.GetInstance().LoadMusic(OnSoundLoaded));
+            LoadingMgr.Inst?.StartCoroutine(ThenIfNothingLoaded(SoundMgr.GetInstance().LoadMusic(OnSoundLoaded), TableCount, SkipSounds));
+    }
+
+    /// <summary>
+    /// Runs a loading stage, then, if it loaded nothing at all (its table is empty or missing), moves on at once:
+    /// there is nothing to wait for. A stage that loaded some but not all of its steps still waits for the time-out.
+    /// </summary>
+    private IEnumerator ThenIfNothingLoaded(IEnumerator stage, int countBefore, Action skip)
+    {
+        while (stage.MoveNext()) yield return stage.Current;
+        if (m_CurCount == countBefore) skip();
+    }
+
+    private void SkipSounds()
+    {
+        Log.Warning("no sound to load; going on to the effects");
+        m_CurCount = TableCount + SoundCount - 1;
+        OnSoundLoaded();
+    }
+
+    private void SkipEffects()
+    {
+        Log.Warning("no effect to load; going on to the game scene");
+        m_CurCount = TableCount + SoundCount + EffectCount - 1;
+        OnEffectLoaded();
     }
 
     private void OnSoundLoaded()
@@ -82,7 +108,7 @@ public sealed class UILoading : UIPage
         if (m_CurCount == TableCount + SoundCount)
         {
             Log.Info("sounds loaded");
-            LoadingMgr.Inst?.StartCoroutine(ResourceMgr.LoadAllEffect(OnEffectLoaded));
+            LoadingMgr.Inst?.StartCoroutine(ThenIfNothingLoaded(ResourceMgr.LoadAllEffect(OnEffectLoaded), TableCount + SoundCount, SkipEffects));
         }
     }
 

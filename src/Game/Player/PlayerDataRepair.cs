@@ -36,6 +36,7 @@ internal static class PlayerDataRepair
         RepairPurchases(d, fixes);
         RepairMaps(d, fixes);
         RepairCache(d, fixes);
+        fixes.AddRange(Bound(d));
 
         if (d.speedUp == null) Fix(fixes, "speedUp missing", () => d.speedUp = new SpeedUp(1, 0f));
         else if (!float.IsFinite(d.speedUp.durationTime)) Fix(fixes, "speedUp.durationTime not a number", () => d.speedUp.durationTime = 0f);
@@ -131,6 +132,36 @@ internal static class PlayerDataRepair
             fixes.Add($"waiting car {c.carId} box type {(int)c.BoxType}");
             c.BoxType = CarBoxType.Type01;
         }
+    }
+
+    /// <summary>
+    /// Trims what can grow without end to <see cref="PlayerSaveLimits"/>: the newest waiting cars beyond the limit,
+    /// the map entries of the highest ids. Runs at every load and before every save.
+    /// </summary>
+    public static List<string> Bound(PlayerData d)
+    {
+        var fixes = new List<string>();
+        if (d.CacheCarDataList is { Count: > PlayerSaveLimits.MaxWaitingCars } cars)
+        {
+            fixes.Add($"{cars.Count} waiting cars; the oldest {PlayerSaveLimits.MaxWaitingCars} kept");
+            cars.RemoveRange(PlayerSaveLimits.MaxWaitingCars, cars.Count - PlayerSaveLimits.MaxWaitingCars);
+        }
+        if (d.buyItemDic is { Count: > PlayerSaveLimits.MaxBoughtItems } items)
+        {
+            fixes.Add($"buyItemDic had {items.Count} entries; the {PlayerSaveLimits.MaxBoughtItems} of the lowest ids kept");
+            TrimToLowestKeys(items, PlayerSaveLimits.MaxBoughtItems);
+        }
+        if (d.TaskInfoDic is { Count: > PlayerSaveLimits.MaxTasks } tasks)
+        {
+            fixes.Add($"TaskInfoDic had {tasks.Count} entries; the {PlayerSaveLimits.MaxTasks} of the lowest ids kept");
+            TrimToLowestKeys(tasks, PlayerSaveLimits.MaxTasks);
+        }
+        return fixes;
+    }
+
+    private static void TrimToLowestKeys<T>(Dictionary<int, T> map, int keep)
+    {
+        foreach (var key in map.Keys.Order().Skip(keep).ToArray()) map.Remove(key);
     }
 
     private static bool IsCarId(int id) => id is >= 1 and <= PlayerData.CarKindCount;

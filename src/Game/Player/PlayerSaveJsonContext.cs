@@ -13,4 +13,5 @@ namespace Game.Player;
     NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     Converters = [typeof(LocalTicksDateTimeConverter)])]
 [JsonSerializable(typeof(PlayerSaveFile))]
+[JsonSerializable(typeof(PlayerData))]
 internal sealed partial class PlayerSaveJsonContext : JsonSerializerContext;

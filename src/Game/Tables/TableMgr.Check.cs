@@ -1,4 +1,9 @@
+using System.Collections;
 using System.Globalization;
+using System.Text;
+using Engine.Core;
+using Engine.Diagnostics;
+using EngineResources = Engine.Resources.Resources;
 
 namespace Game.Tables;
 
@@ -46,6 +51,89 @@ public sealed partial class TableMgr
             }
         }
         return new TableLoadReport(loaded, problems.Distinct(StringComparer.Ordinal).ToList());
+    }
+
+    /// <summary>A line longer than this is not a table row someone wrote; the text is damaged.</summary>
+    public const int MaxLineLength = 10_000;
+
+    /// <summary>
+    /// The start-up chain of tables: every table of <see cref="TableNameList"/>, 0.1 s apart, loaded and checked
+    /// (its text and every row as the game will read it). A table with problems gets one log line that sums them
+    /// up; <paramref name="onTable"/> is called for every table, loaded or not, so a caller counting the tables
+    /// never waits for a time-out because one of them is missing or empty.
+    /// </summary>
+    public IEnumerator LoadAndCheckTables(Action<string, bool> onTable)
+    {
+        foreach (var name in TableNameList)
+        {
+            yield return new WaitForSeconds(TableLoadInterval);
+            var problems = new List<string>();
+            bool loaded;
+            using (TableProblems.CollectQuietly(problems))
+            {
+                loaded = TableReader.IsLoaded(name) || TableReader.Load(cfg_ExcelBasePath + name, name, null, false, reportFailure: true);
+                if (loaded)
+                {
+                    CheckText(name);
+                    CheckTable(name);
+                }
+            }
+            ReportTable(name, loaded, problems.Distinct(StringComparer.Ordinal).ToList());
+            try { onTable(name, loaded); }
+            catch (Exception e) { Log.Exception(e, $"after loading table \"{name}\""); }
+        }
+    }
+
+    private static void ReportTable(string name, bool loaded, List<string> problems)
+    {
+        if (!loaded)
+        {
+            Log.Error($"{(problems.Count > 0 ? problems[0] : $"table \"{name}\" could not be loaded")}; the game goes on without it");
+            return;
+        }
+        if (problems.Count == 0) return;
+        const int shown = 3;
+        var listed = string.Join(" | ", problems.Take(shown)) + (problems.Count > shown ? $" | and {problems.Count - shown} more" : "");
+        Log.Warning($"table \"{name}\" is damaged: {problems.Count} problem(s); defaults are used where it cannot be read: {listed}");
+    }
+
+    /// <summary>What the rows cannot show: bytes that are not UTF-8 text, binary data, a line far too long.</summary>
+    private static void CheckText(string name)
+    {
+        var bytes = EngineResources.LoadText(cfg_ExcelBasePath + name)?.Bytes;
+        if (bytes == null) return;
+        try
+        {
+            _ = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetCharCount(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            TableProblems.Warn($"table \"{name}\" is not UTF-8 text (bad byte at {e.Index})");
+        }
+
+        var line = 1;
+        var lineStart = 0;
+        var binaryReported = false;
+        var lengthReported = false;
+        for (var i = 0; i <= bytes.Length; i++)
+        {
+            var b = i < bytes.Length ? bytes[i] : (byte)'\n';
+            if (b == '\n')
+            {
+                if (!lengthReported && i - lineStart > MaxLineLength)
+                {
+                    TableProblems.Warn($"table \"{name}\" line {line} is {i - lineStart} bytes long, more than a table row can be");
+                    lengthReported = true;
+                }
+                line++;
+                lineStart = i + 1;
+            }
+            else if (!binaryReported && b < 0x20 && b != '\t' && b != '\r')
+            {
+                TableProblems.Warn($"table \"{name}\" holds binary data (byte 0x{b:X2} on line {line})");
+                binaryReported = true;
+            }
+        }
     }
 
     private void CheckTable(string name)

@@ -17,7 +17,7 @@ internal static class TableProblems
     private sealed class Reported
     {
         public readonly HashSet<string> Logged = new(StringComparer.Ordinal);
-        public List<string>? Collector;
+        public Collector? Collector;
     }
 
     private static Reported State => World.Current.Services.GetOrAdd<Reported>();
@@ -29,21 +29,26 @@ internal static class TableProblems
     public static void Report(LogLevel level, string message)
     {
         var state = State;
-        state.Collector?.Add(message);
+        state.Collector?.Into.Add(message);
         var logged = state.Logged;
-        if (logged.Contains(message)) return;
+        if (state.Collector is { Quiet: true } || logged.Contains(message)) return;
         if (logged.Count < RememberedLimit) logged.Add(message);
         Log.Write(level, message);
     }
 
     /// <summary>Collects every reported problem (logged or not) until the returned scope is disposed.</summary>
-    public static CollectScope Collect(List<string> into) => new(into);
+    public static CollectScope Collect(List<string> into) => new(new Collector(into, Quiet: false));
+
+    /// <summary>Collects every reported problem without logging it, for a caller that sums them up itself.</summary>
+    public static CollectScope CollectQuietly(List<string> into) => new(new Collector(into, Quiet: true));
+
+    internal sealed record Collector(List<string> Into, bool Quiet);
 
     internal readonly struct CollectScope : IDisposable
     {
-        private readonly List<string>? _previous;
+        private readonly Collector? _previous;
 
-        public CollectScope(List<string> into)
+        public CollectScope(Collector into)
         {
             _previous = State.Collector;
             State.Collector = into;

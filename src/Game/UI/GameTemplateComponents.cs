@@ -12,5 +12,6 @@ public static class GameTemplateComponents
         Merge.Currency.CurrencyTemplateComponents.Register();
         Loop.LoopListTemplates.Register();
         Engine.Particles.ParticleTemplateSupport.Register();
+        Ads.AdTemplateComponents.Register();
     }
 }

@@ -4,7 +4,7 @@ namespace Game.UI;
 
 /// <summary>
 /// The settings of the camera the UI canvases are tied to. The canvases draw in screen space, so nothing renders
-/// through it; it keeps what code that asks about the UI camera expects to read.
+/// through it; the UI root sets it up and the raycasters read it as their event camera.
 /// </summary>
 public sealed class UICamera : Behaviour
 {

@@ -28,8 +28,32 @@ public class ClockTests
         var host = new EngineHost();
         var c = new GameObject("c").AddComponent<FixedCounter>();
         host.RunFrame(30f);
-        Assert.True(c.Steps <= EngineHost.MaxFixedStepsPerFrame);
-        Assert.True(host.Clock.Elapsed <= host.Clock.MaxDeltaTime + 1e-6);
+        // 30 s shrinks to a third of a second, which holds more fixed steps than one frame may run.
+        Assert.Equal(host.Clock.MaxDeltaTime, host.Clock.Elapsed, 5);
+        Assert.Equal(8, c.Steps);
+        // The backlog is dropped, not paid back: a normal frame afterwards runs its own step and at most one carried.
+        host.RunFrame(0.02f);
+        Assert.Equal(10, c.Steps);
+        host.RunFrame(0.02f);
+        Assert.Equal(11, c.Steps);
+    }
+
+    [Theory]
+    [InlineData(1f, 50)]
+    [InlineData(0.5f, 25)]
+    public void A_fixed_frame_time_longer_than_the_stall_limit_is_honoured_with_every_fixed_step(float dt, int stepsPerFrame)
+    {
+        var host = new EngineHost();
+        host.UseFixedFrameTime(dt);
+        var c = new GameObject("c").AddComponent<FixedCounter>();
+        host.RunFrame(dt);
+        host.RunFrame(dt);
+        Assert.Equal(2 * dt, host.Clock.Elapsed, 5);
+        Assert.Equal(dt, host.Clock.DeltaTime, 5);
+        Assert.InRange(c.Steps, 2 * stepsPerFrame - 1, 2 * stepsPerFrame);
+        // A real stall is still clamped to the (raised) limit.
+        host.RunFrame(30f);
+        Assert.Equal(dt, host.Clock.DeltaTime, 5);
     }
 
     [Fact]

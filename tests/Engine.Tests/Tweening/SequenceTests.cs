@@ -56,15 +56,14 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
-    public void Insert_and_prepend_place_by_time()
+    public void Insert_places_by_time_and_past_the_end_lengthens_the_timeline()
     {
         var s = DOTween.Sequence()
             .Append(A(1f, 1f))
-            .Insert(0.5f, B(1f, 1f))
-            .PrependInterval(1f);
+            .Insert(1.5f, B(1f, 1f));
         Assert.Equal(2.5f, s.Duration);
         Step(1f);
-        Assert.Equal((0f, 0f), (_a, _b));
+        Assert.Equal((1f, 0f), (_a, _b));
         Step(1f);
         Assert.Equal((1f, 0.5f), (_a, _b));
     }

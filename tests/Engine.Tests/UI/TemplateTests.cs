@@ -183,4 +183,20 @@ public sealed class TemplateTests : IDisposable
         Assert.Same(go.Transform.Find("icon/inner"), s.Target);
         Assert.True(s.AwokeWithTarget);
     }
+
+    [Fact]
+    public void Node_values_are_read_by_type_and_a_missing_or_mistyped_value_gives_the_default()
+    {
+        using var f = new UiFixture();
+        var template = UiTemplate.Parse("UIPrefab/tuned", """
+            { "name": "tuned", "values": { "count": 2.6, "on": true, "title": "Shop", "offset": [3, -4],
+                                           "tint": "#ff0000", "wrong": "seven" } }
+            """)!;
+        var v = template.Instantiate(f.Canvas().Transform).GetComponent<UiValues>()!;
+        Assert.Equal((3, true, "Shop", new Vector2(3, -4), Color.FromBytes(255, 0, 0)),
+            (v.GetInt("count"), v.GetBool("on"), v.GetString("title"), v.GetVector2("offset"), v.GetColor("tint", Color.White)));
+        Assert.Equal((7, "none", Color.Black), (v.GetInt("wrong", 7), v.GetString("missing", "none"), v.GetColor("wrong", Color.Black)));
+        Assert.True(v.Has("wrong"));
+        Assert.False(v.Has("missing"));
+    }
 }

@@ -95,7 +95,8 @@ public sealed class StorageToolTests : IDisposable
             { "no version", Encoding.UTF8.GetBytes("{\"record\":{\"nOwnMoney\":5}}") },
             { "json null", Encoding.UTF8.GetBytes("null") },
             { "an array", Encoding.UTF8.GetBytes("[1,2,3]") },
-            { "wrong field type", Encoding.UTF8.GetBytes("{\"version\":1,\"record\":{\"iOwnDiamond\":\"lots\"}}") },
+            { "record not an object", Encoding.UTF8.GetBytes("{\"version\":1,\"record\":\"lots\"}") },
+            { "version not a number", Encoding.UTF8.GetBytes("{\"version\":\"1\",\"record\":{}}") },
         };
     }
 

@@ -73,13 +73,17 @@ public sealed class TipsTests : IDisposable
         Assert.Equal("Merge a level 7 car first!", tips.m_ContentText!.Value);
         Assert.True(TipsMgr.GetInstance().IsPlayTween);
 
-        RunTo(UITips.SlideTime + Dt);
-        Assert.Equal(UITips.EndH, tips.m_BgGameTrans!.LocalPosition.Y, 3);
+        // The panel slides from 150 to 200 over 0.3 s, easing in (a sine quarter); then the tip stays 3 s.
+        Assert.Equal(150f, tips.m_BgGameTrans!.LocalPosition.Y, 3);
+        RunTo(5 * Dt);
+        Assert.Equal(150f + 50f * (1f - MathF.Cos(5 * Dt / 0.3f * MathF.PI / 2f)), tips.m_BgGameTrans.LocalPosition.Y, 2);
+        RunTo(0.3f + Dt);
+        Assert.Equal(200f, tips.m_BgGameTrans.LocalPosition.Y, 3);
 
-        RunTo(UITips.SlideTime + UITips.HideDelay - Dt);
+        RunTo(3.3f - Dt);
         Assert.True(tips.isActive());
 
-        RunTo(UITips.SlideTime + UITips.HideDelay + 2 * Dt);
+        RunTo(3.3f + 2 * Dt);
         Assert.False(tips.isActive());
         Assert.False(tips.gameObject!.ActiveSelf);
         Assert.False(TipsMgr.GetInstance().IsPlayTween);
@@ -100,8 +104,8 @@ public sealed class TipsTests : IDisposable
         Assert.False(Tips.isActive());
         mgr.ShowTips("GarageFull");
         Assert.True(Tips.isActive());
-        Assert.NotEqual("Not enough diamonds!", Tips.m_ContentText.Value);
-        Assert.Equal(UITips.StartH, Tips.m_BgGameTrans!.LocalPosition.Y, 1); // the slide starts over
+        Assert.Equal("Garage full! Merge or sell a car first.", Tips.m_ContentText.Value);
+        Assert.Equal(150f, Tips.m_BgGameTrans!.LocalPosition.Y, 1); // the slide starts over
     }
 
     [Theory]
@@ -124,7 +128,7 @@ public sealed class TipsTests : IDisposable
             Assert.False(mgr.IsRandomShowMrec);
         }
         Assert.InRange(shown, min, max);
-        // No ad network: each request is one info line, and nothing pretends to have shown.
+        // No ad manager in this fixture: each request is one info line, and nothing pretends to have shown.
         Assert.Equal(shown, log.Lines.Count(l => l.Message.StartsWith("ShowMRecAds", StringComparison.Ordinal)));
     }
 
@@ -151,7 +155,7 @@ public sealed class TipsTests : IDisposable
     {
         UseTemplates(("UITips", """{ "name": "UITips" }"""));
         TipsMgr.GetInstance().ShowTips("GarageFull");
-        RunTo(UITips.HideDelay + 2 * Dt);
+        RunTo(3f + 2 * Dt);
         Assert.False(Tips.isActive());
         Assert.False(TipsMgr.GetInstance().IsPlayTween);
     }
@@ -187,9 +191,9 @@ public sealed class TipsTests : IDisposable
         Assert.Same(Resources.Load<Engine.Graphics.Sprite>("UIAtlas/Common/free1"), hint.m_Icon.Sprite);
         Assert.Equal("Free Bonus", hint.m_DescText!.Value);
 
-        RunTo(UIScreenHint.HideDelay - Dt);
+        RunTo(3.5f - Dt);
         Assert.True(hint.isActive());
-        RunTo(UIScreenHint.HideDelay + 2 * Dt);
+        RunTo(3.5f + 2 * Dt);
         Assert.False(hint.isActive());
         Assert.Equal(0, log.Count(LogLevel.Error) + log.Count(LogLevel.Warning));
     }
@@ -202,10 +206,10 @@ public sealed class TipsTests : IDisposable
         PageMgr.ClosePage<UIScreenHint>();
         PageMgr.ShowPage<UIScreenHint>("speed,FreeBonus");
 
-        RunTo(2f + UIScreenHint.HideDelay - Dt);
+        RunTo(2f + 3.5f - Dt);
         Assert.True(Hint.isActive());
         Assert.Equal("speed", Hint.m_Icon!.Sprite!.Name);
-        RunTo(2f + UIScreenHint.HideDelay + 2 * Dt);
+        RunTo(2f + 3.5f + 2 * Dt);
         Assert.False(Hint.isActive());
     }
 
@@ -221,7 +225,7 @@ public sealed class TipsTests : IDisposable
         Assert.Equal(1f, group.Alpha);
         Assert.Equal(start - UIScreenHint.EnterDrop, Hint.transform.LocalPosition.Y, 2);
 
-        RunTo(UIScreenHint.HideDelay - 0.1f);
+        RunTo(3.5f - 0.1f);
         Assert.InRange(group.Alpha, 0f, 0.5f);
     }
 }

@@ -40,12 +40,6 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
 
     public bool IsFocused { get; private set; }
 
-    public int CaretPosition
-    {
-        get => _caret;
-        set => _caret = Math.Clamp(value, 0, _value.Length);
-    }
-
     public string Value
     {
         get => _value;

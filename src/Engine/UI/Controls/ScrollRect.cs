@@ -44,7 +44,6 @@ public class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler, IBegin
     public UiEvent<Vector2> OnValueChanged { get; set; } = new();
 
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
-    public bool IsDragging => _dragging;
 
     public RectTransform ViewRect => Viewport ?? (Transform as RectTransform ?? GameObject.AddComponent<RectTransform>());
 

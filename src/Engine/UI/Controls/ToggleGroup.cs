@@ -9,8 +9,6 @@ public sealed class ToggleGroup : MonoBehaviour
 
     public bool AllowSwitchOff { get; set; }
 
-    public IReadOnlyList<Toggle> Toggles => _toggles;
-
     internal void Register(Toggle t)
     {
         if (!_toggles.Contains(t)) _toggles.Add(t);
@@ -34,26 +32,5 @@ public sealed class ToggleGroup : MonoBehaviour
         foreach (var t in _toggles)
             if (t.IsOn) return true;
         return false;
-    }
-
-    public IEnumerable<Toggle> ActiveToggles() => _toggles.Where(static t => t.IsOn);
-
-    public Toggle? FirstActiveToggle()
-    {
-        foreach (var t in _toggles)
-            if (t.IsOn) return t;
-        return null;
-    }
-
-    public void SetAllTogglesOff(bool sendCallback = true)
-    {
-        var old = AllowSwitchOff;
-        AllowSwitchOff = true;
-        foreach (var t in _toggles.ToArray())
-        {
-            if (sendCallback) t.IsOn = false;
-            else t.SetIsOnWithoutNotify(false);
-        }
-        AllowSwitchOff = old;
     }
 }

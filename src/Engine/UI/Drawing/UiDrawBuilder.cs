@@ -20,9 +20,15 @@ internal sealed class UiDrawBuilder
         list.Clear();
         var s = UiSystem.ScreenSize;
         _screen = new Rect(0, 0, s.X, s.Y);
+        var underlayDone = false;
         for (var i = 0; i < drawRoots.Count; i++)
         {
             var canvas = drawRoots[i];
+            if (!underlayDone && canvas.SortingOrder >= 0)
+            {
+                list.UnderlayCount = list.Count;
+                underlayDone = true;
+            }
             var t = canvas.Transform;
             if (canvas.IsRootCanvas)
             {
@@ -38,6 +44,7 @@ internal sealed class UiDrawBuilder
             DrawNode(t, UiMatrices.LocalToCanvas(parent), alpha, clip, isRoot: true, matrixIsOwn: false);
             if (clip.HasValue) list.PopClip(null);
         }
+        if (!underlayDone) list.UnderlayCount = list.Count;
     }
 
     private void DrawNode(Transform t, in Matrix3x2 parentMatrix, float alpha, Rect? clip, bool isRoot, bool matrixIsOwn)

@@ -21,6 +21,9 @@ public struct UiDrawCommand
     /// <summary>Triangles: <see cref="PixelImage.Version"/> of <see cref="Texture"/> when the command was built.</summary>
     public int TextureVersion;
 
+    /// <summary>Triangles textured with a camera's picture instead (wins over <see cref="Texture"/>).</summary>
+    public Engine.Rendering3D.RenderTexture? RenderTexture;
+
     public Color Color;
 
     /// <summary>Triangles: first vertex and vertex count (a multiple of three) in <see cref="UiDrawList.Vertices"/>.</summary>
@@ -54,7 +57,7 @@ public struct UiDrawCommand
     public override readonly string ToString() => Kind switch
     {
         UiDrawCommandKind.Text => $"Text \"{TextSpan}\" at {Position} size {FontSize}x{Scale}",
-        UiDrawCommandKind.Triangles => $"Triangles {VertexCount / 3} tex={(Texture == null ? "none" : $"{Texture.Width}x{Texture.Height}")} from {Source}",
+        UiDrawCommandKind.Triangles => $"Triangles {VertexCount / 3} tex={(RenderTexture != null ? RenderTexture.ToString() : Texture == null ? "none" : $"{Texture.Width}x{Texture.Height}")} from {Source}",
         _ => $"{Kind} {Rect}",
     };
 }

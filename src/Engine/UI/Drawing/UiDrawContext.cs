@@ -25,12 +25,6 @@ public sealed class UiDrawContext
     /// <summary>Local-to-canvas map of the graphic being drawn.</summary>
     public Matrix3x2 Matrix => _m;
 
-    /// <summary>Product of the enclosing canvas groups' alpha.</summary>
-    public float GroupAlpha => _alpha;
-
-    /// <summary>True while a shadow or outline copy is being drawn.</summary>
-    public bool IsEffectPass => _hasEffectColor;
-
     internal void Begin(UiDrawList list, Graphic graphic, in Matrix3x2 m, float alpha, Color tint, Rect cull)
     {
         _list = list;
@@ -68,10 +62,15 @@ public sealed class UiDrawContext
     public Vector2 ToCanvas(Vector2 local) => Vector2.Transform(local + _offset, _m);
 
     /// <summary>A solid rectangle.</summary>
-    public void AddRect(Rect local, Color color) => AddQuad(null, local, new Rect(0, 0, 1, 1), color);
+    public void AddRect(Rect local, Color color) => AddQuad((PixelImage?)null, local, new Rect(0, 0, 1, 1), color);
 
     /// <summary>A textured rectangle; <paramref name="uv"/> is the texture region in 0..1 with a top-left origin.</summary>
-    public void AddQuad(PixelImage? texture, Rect local, Rect uv, Color color)
+    public void AddQuad(PixelImage? texture, Rect local, Rect uv, Color color) => AddQuad(texture, null, local, uv, color);
+
+    /// <summary>A rectangle showing a camera's picture; <paramref name="uv"/> as for <see cref="AddQuad(PixelImage?, Rect, Rect, Color)"/>.</summary>
+    public void AddQuad(Engine.Rendering3D.RenderTexture texture, Rect local, Rect uv, Color color) => AddQuad(null, texture, local, uv, color);
+
+    private void AddQuad(PixelImage? texture, Engine.Rendering3D.RenderTexture? renderTexture, Rect local, Rect uv, Color color)
     {
         if (local.Width == 0 || local.Height == 0) return;
         var bl = ToCanvas(new Vector2(local.X, local.Y));
@@ -81,7 +80,7 @@ public sealed class UiDrawContext
         if (Culled(bl, tl, tr, br)) return;
         var fc = FinalColor(color);
         if (fc.A <= 0) return;
-        var v = _list.AddTriangles(_graphic, texture, fc, 6);
+        var v = _list.AddTriangles(_graphic, texture, fc, 6, renderTexture);
         var uvBl = new Vector2(uv.X, uv.YMax);
         var uvTl = new Vector2(uv.X, uv.Y);
         var uvTr = new Vector2(uv.XMax, uv.Y);

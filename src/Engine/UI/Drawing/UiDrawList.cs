@@ -20,6 +20,12 @@ public sealed class UiDrawList
     public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
     public int Count => _commandCount;
 
+    /// <summary>
+    /// Commands of the canvases sorted below 0 (backdrops): they come first and are drawn under the 3D cameras that
+    /// draw onto the screen; the rest is drawn over them.
+    /// </summary>
+    public int UnderlayCount { get; internal set; }
+
     /// <summary>The vertices of one triangles command.</summary>
     public ReadOnlySpan<UiVertex> VerticesOf(in UiDrawCommand c) => _vertices.AsSpan(c.VertexStart, c.VertexCount);
 
@@ -29,6 +35,7 @@ public sealed class UiDrawList
         Array.Clear(_commands, 0, _commandCount);
         _commandCount = 0;
         _vertexCount = 0;
+        UnderlayCount = 0;
     }
 
     internal ref UiDrawCommand Add(UiDrawCommandKind kind)
@@ -51,12 +58,12 @@ public sealed class UiDrawList
     }
 
     /// <summary>Starts or extends a triangles command; consecutive triangles of one texture and colour share a command.</summary>
-    internal Span<UiVertex> AddTriangles(Graphic? source, PixelImage? texture, Color color, int vertexCount)
+    internal Span<UiVertex> AddTriangles(Graphic? source, PixelImage? texture, Color color, int vertexCount, Engine.Rendering3D.RenderTexture? renderTexture = null)
     {
         if (_commandCount > 0)
         {
             ref var last = ref _commands[_commandCount - 1];
-            if (last.Kind == UiDrawCommandKind.Triangles && last.Source == source && last.Texture == texture && last.Color == color
+            if (last.Kind == UiDrawCommandKind.Triangles && last.Source == source && last.Texture == texture && last.RenderTexture == renderTexture && last.Color == color
                 && last.VertexStart + last.VertexCount == _vertexCount)
             {
                 var more = ReserveVertices(vertexCount, out _);
@@ -69,6 +76,7 @@ public sealed class UiDrawList
         c.Source = source;
         c.Texture = texture;
         c.TextureVersion = texture?.Version ?? 0;
+        c.RenderTexture = renderTexture;
         c.Color = color;
         c.VertexStart = start;
         c.VertexCount = vertexCount;
@@ -114,12 +122,14 @@ public sealed class UiDrawList
 
     /// <summary>
     /// True when <paramref name="other"/> paints exactly what this list paints: the same commands in the same order,
-    /// the same vertices, texts, colours and clips, and every texture at the same version. Which graphic produced a
+    /// the same vertices, texts, colours and clips, the same backdrop split, and every texture at the same version (a
+    /// camera's picture counts by identity only: whether its pixels changed is the 3D layer's to say). Which graphic produced a
     /// command does not count. Allocates nothing.
     /// </summary>
     public bool DrawsSameAs(UiDrawList other)
     {
         if (other._commandCount != _commandCount || other._vertexCount != _vertexCount) return false;
+        if (other.UnderlayCount != UnderlayCount) return false;
         if (!MemoryMarshal.AsBytes(Vertices).SequenceEqual(MemoryMarshal.AsBytes(other.Vertices))) return false;
         for (var i = 0; i < _commandCount; i++)
         {
@@ -129,6 +139,7 @@ public sealed class UiDrawList
             var same = a.Kind switch
             {
                 UiDrawCommandKind.Triangles => a.Texture == b.Texture && a.TextureVersion == b.TextureVersion
+                    && a.RenderTexture == b.RenderTexture
                     && a.VertexStart == b.VertexStart && a.VertexCount == b.VertexCount,
                 UiDrawCommandKind.RoundedRect => a.Rect == b.Rect && a.Radius == b.Radius,
                 UiDrawCommandKind.Text => a.Position == b.Position && a.FontSize == b.FontSize && a.Scale == b.Scale
@@ -153,5 +164,6 @@ public sealed class UiDrawList
         source.Vertices.CopyTo(_vertices);
         _commandCount = source._commandCount;
         _vertexCount = source._vertexCount;
+        UnderlayCount = source.UnderlayCount;
     }
 }

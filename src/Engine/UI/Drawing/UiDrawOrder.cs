@@ -7,8 +7,9 @@ namespace Engine.UI.Drawing;
 /// The order a backend draws a <see cref="UiDrawList"/> in, so that commands from one texture page come together and
 /// the software rasteriser gets a few large draw calls instead of one per texture switch. A command only moves back
 /// past commands it does not overlap, so what ends up on screen is the same as drawing the list as it stands; clips
-/// are never crossed. Everything under the last opaque quad that covers the whole screen is left out, and
-/// <see cref="CoversScreen"/> tells the backend it need not clear first. Buffers are reused: a steady frame allocates
+/// are never crossed, nor the end of the backdrop canvases (the screen's 3D cameras draw there). Everything under the
+/// last opaque quad that covers the whole screen is left out, and <see cref="CoversScreen"/> tells the backend it need
+/// not clear first. Buffers are reused: a steady frame allocates
 /// nothing.
 /// </summary>
 public sealed class UiDrawOrder
@@ -38,6 +39,18 @@ public sealed class UiDrawOrder
     /// <summary>True when the first command drawn paints every pixel of the screen opaquely (no clear is needed under it).</summary>
     public bool CoversScreen { get; private set; }
 
+    /// <summary>
+    /// Entries of <see cref="Order"/> that belong to the backdrop canvases (<see cref="UiDrawList.UnderlayCount"/>):
+    /// they come first, and what draws between backdrop and pages goes after them.
+    /// </summary>
+    public int UnderlayEnd { get; private set; }
+
+    /// <summary>
+    /// True when an opaque full-screen quad of the pages covers what is drawn between backdrop and pages (the screen's
+    /// 3D cameras), so that need not be drawn.
+    /// </summary>
+    public bool CoversUnderlay { get; private set; }
+
     /// <summary>Commands left out because an opaque full-screen quad is drawn over them.</summary>
     public int Hidden { get; private set; }
 
@@ -63,10 +76,18 @@ public sealed class UiDrawOrder
         CoversScreen = start >= 0;
         if (start < 0) start = 0;
         Hidden = start;
+        var split = Math.Min(list.UnderlayCount, n);
+        CoversUnderlay = CoversScreen && start >= split;
+        UnderlayEnd = 0;
 
         var lastPage = int.MinValue;
         for (var i = start; i < n; i++)
         {
+            if (i == split)
+            {
+                Flush(ref lastPage);
+                UnderlayEnd = _count;
+            }
             ref readonly var c = ref commands[i];
             if (c.Kind is UiDrawCommandKind.PushClip or UiDrawCommandKind.PopClip)
             {
@@ -98,6 +119,7 @@ public sealed class UiDrawOrder
             }
         }
         Flush(ref lastPage);
+        if (split >= n) UnderlayEnd = _count;
     }
 
     private int NewBatch(int page, int first, Rect r)
@@ -193,7 +215,8 @@ public sealed class UiDrawOrder
 
     private static bool IsOpaqueCover(UiDrawList list, in UiDrawCommand c, IUiBatchKeys keys, Rect screen)
     {
-        if (c.VertexCount != 6 || c.Color.A8 != 255) return false;
+        // A camera's picture may hold clear pixels (a model on a see-through background): never a cover.
+        if (c.VertexCount != 6 || c.Color.A8 != 255 || c.RenderTexture != null) return false;
         var v = list.VerticesOf(c);
         // Two triangles sharing a diagonal (v0-v2), the way rectangles are written: v3 = v0, v4 = v2.
         if (v[3].Position != v[0].Position || v[4].Position != v[2].Position) return false;

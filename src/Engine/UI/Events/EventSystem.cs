@@ -50,9 +50,6 @@ public sealed class EventSystem : MonoBehaviour
 
     private BaseEventData BaseData => _baseData ??= new BaseEventData(this);
 
-    /// <summary>True when the pointer is over a raycast target of some canvas.</summary>
-    public bool IsPointerOverGameObject() => Pointer.PointerEnter != null;
-
     protected internal override void OnEnable() => UiContext.For(GameObject.World).EventSystems.Add(this);
 
     protected internal override void OnDisable()
@@ -64,11 +61,9 @@ public sealed class EventSystem : MonoBehaviour
         ForgetDestroyed(p);
         if (_pressed)
         {
-            p.Reset();
             ExecuteEvents.Execute(p.PointerPress, p, ExecuteEvents.PointerUp);
             if (p.PointerDrag != null && p.Dragging)
             {
-                p.Reset();
                 ExecuteEvents.Execute(p.PointerDrag, p, ExecuteEvents.EndDrag);
             }
         }
@@ -84,10 +79,8 @@ public sealed class EventSystem : MonoBehaviour
     {
         if (selected == CurrentSelectedGameObject) return;
         var data = BaseData;
-        data.Reset();
         ExecuteEvents.Execute(CurrentSelectedGameObject, data, ExecuteEvents.Deselect);
         CurrentSelectedGameObject = selected;
-        data.Reset();
         ExecuteEvents.Execute(selected, data, ExecuteEvents.Select);
     }
 
@@ -131,7 +124,6 @@ public sealed class EventSystem : MonoBehaviour
             else
             {
                 var data = BaseData;
-                data.Reset();
                 ExecuteEvents.Execute(sel, data, ExecuteEvents.UpdateSelected);
             }
         }
@@ -142,7 +134,6 @@ public sealed class EventSystem : MonoBehaviour
     public void Process(in PointerEvent e)
     {
         var data = Pointer;
-        data.Reset();
         data.Delta = e.Position - data.Position;
         data.Position = e.Position;
         ForgetDestroyed(data);
@@ -166,7 +157,6 @@ public sealed class EventSystem : MonoBehaviour
                 break;
             case PointerEventKind.Wheel:
                 data.ScrollDelta = new Vector2(0, e.WheelDelta);
-                data.Reset();
                 ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.Scroll);
                 data.ScrollDelta = Vector2.Zero;
                 break;
@@ -186,7 +176,6 @@ public sealed class EventSystem : MonoBehaviour
         var selectable = ExecuteEvents.GetEventHandler<ISelectHandler>(over);
         if (selectable != CurrentSelectedGameObject) SetSelectedGameObject(selectable);
 
-        data.Reset();
         var pressed = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.PointerDown)
                       ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
         var now = Time.RealtimeSinceStartup;
@@ -198,7 +187,6 @@ public sealed class EventSystem : MonoBehaviour
         data.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
         if (data.PointerDrag != null)
         {
-            data.Reset();
             ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.InitializePotentialDrag);
         }
     }
@@ -210,7 +198,6 @@ public sealed class EventSystem : MonoBehaviour
         {
             var far = (data.PressPosition - data.Position).LengthSquared() >= DragThreshold * DragThreshold;
             if (data.UseDragThreshold && !far) return;
-            data.Reset();
             ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.BeginDrag);
             data.Dragging = true;
             // A press that became a drag is not also a click, even when one object handles both.
@@ -219,14 +206,12 @@ public sealed class EventSystem : MonoBehaviour
         if (data.PointerPress != null && data.PointerPress != data.PointerDrag)
         {
             // The press turned into someone else's drag (a button inside a scroll list): no click for the button.
-            data.Reset();
             ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerUp);
             data.EligibleForClick = false;
             data.PointerPress = null;
             data.RawPointerPress = null;
         }
         if (data.PointerDrag == null) return;
-        data.Reset();
         ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.Drag);
     }
 
@@ -234,18 +219,15 @@ public sealed class EventSystem : MonoBehaviour
     {
         _pressed = false;
         var pressed = data.PointerPress;
-        data.Reset();
         ExecuteEvents.Execute(pressed, data, ExecuteEvents.PointerUp);
 
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
         if (pressed != null && pressed == clickHandler && data.EligibleForClick)
         {
-            data.Reset();
             ExecuteEvents.Execute(pressed, data, ExecuteEvents.PointerClick);
         }
         else if (data.PointerDrag != null && data.Dragging)
         {
-            data.Reset();
             ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.Drop);
         }
 
@@ -256,7 +238,6 @@ public sealed class EventSystem : MonoBehaviour
 
         if (data.PointerDrag != null && data.Dragging)
         {
-            data.Reset();
             ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.EndDrag);
         }
         data.PointerDrag = null;
@@ -269,14 +250,12 @@ public sealed class EventSystem : MonoBehaviour
         var common = CommonRoot(data.PointerEnter, over);
         for (var t = data.PointerEnter?.Transform; t != null && t != common; t = t.Parent)
         {
-            data.Reset();
             ExecuteEvents.Execute(t.GameObject, data, ExecuteEvents.PointerExit);
             data.Hovered.Remove(t.GameObject);
         }
         data.PointerEnter = over;
         for (var t = over?.Transform; t != null && t != common; t = t.Parent)
         {
-            data.Reset();
             ExecuteEvents.Execute(t.GameObject, data, ExecuteEvents.PointerEnter);
             data.Hovered.Add(t.GameObject);
         }

@@ -34,7 +34,7 @@ public static class ExecuteEvents
             any = true;
             try { functor(handler, data); }
             catch (Exception e) { Log.Exception(e, $"{typeof(T).Name} on {target.Name}"); }
-            if (data.Used || target.IsDestroyed) break;
+            if (target.IsDestroyed) break;
             if (i >= comps.Count) break;
         }
         return any;

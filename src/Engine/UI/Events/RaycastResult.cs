@@ -29,7 +29,5 @@ public struct RaycastResult
         return c != 0 ? c : a.Depth.CompareTo(b.Depth);
     }
 
-    public void Clear() => this = default;
-
     public override readonly string ToString() => GameObject == null ? "(nothing)" : $"{GameObject.Name} (order {SortingOrder}, depth {Depth})";
 }

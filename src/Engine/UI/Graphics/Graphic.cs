@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Tweening;
 using Engine.UI.Drawing;
 
 namespace Engine.UI.Graphics;
@@ -10,7 +11,7 @@ namespace Engine.UI.Graphics;
 /// Graphics draw in hierarchy order (parents before children, earlier siblings first); the last drawn wins a hit.
 /// A graphic that draws nothing (override <see cref="OnPopulate"/> with an empty body) still catches pointer events.
 /// </summary>
-public abstract class Graphic : MonoBehaviour
+public abstract class Graphic : MonoBehaviour, IColorTarget
 {
     private Color _color = Color.White;
     private Color _tint = Color.White;
@@ -33,9 +34,6 @@ public abstract class Graphic : MonoBehaviour
     }
 
     public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
-
-    /// <summary>The nearest canvas above (or on) this graphic.</summary>
-    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 
     protected internal override void Awake() => _ = RectTransform;
 

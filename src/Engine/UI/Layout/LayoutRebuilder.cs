@@ -5,19 +5,6 @@ namespace Engine.UI.Layout;
 /// <summary>Runs the live layout controllers in phase and depth order.</summary>
 public static class LayoutRebuilder
 {
-    /// <summary>
-    /// Lays out <paramref name="root"/> and everything under it now, instead of before the next pointer events or
-    /// drawing (for code that reads sizes right after changing content).
-    /// </summary>
-    public static void ForceRebuildLayoutImmediate(RectTransform root)
-    {
-        var all = UiContext.For(root.GameObject.World).LayoutControllers;
-        var mine = new List<ILayoutController>();
-        foreach (var c in all)
-            if (c is Engine.Core.Component comp && comp.Transform.IsChildOf(root)) mine.Add(c);
-        Run(mine);
-    }
-
     internal static void Run(List<ILayoutController> controllers)
     {
         if (controllers.Count == 0) return;

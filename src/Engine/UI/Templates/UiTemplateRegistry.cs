@@ -38,29 +38,31 @@ public static class UiTemplateRegistry
     private static Dictionary<string, Action<UiTemplateBuildContext>> MakeBuiltIns()
     {
         var builtIns = new Dictionary<string, Action<UiTemplateBuildContext>>(StringComparer.OrdinalIgnoreCase);
-        RegisterBuiltIns(builtIns);
+        RegisterCanvasParts(builtIns);
+        RegisterGraphics(builtIns);
+        RegisterControls(builtIns);
+        RegisterLayout(builtIns);
         return builtIns;
     }
 
-    private static void RegisterBuiltIns(Dictionary<string, Action<UiTemplateBuildContext>> into)
+    /// <summary>The canvas, its scaler and raycaster, and canvas groups.</summary>
+    private static void RegisterCanvasParts(Dictionary<string, Action<UiTemplateBuildContext>> into)
     {
-        void Register(string type, Action<UiTemplateBuildContext> factory) => into[type] = factory;
-
-        Register("Canvas", c =>
+        into.Add("Canvas", c =>
         {
             var canvas = c.Add<Canvas>();
             canvas.SortingOrder = c.Data.GetInt("sortingOrder", 0, c.Warn);
             canvas.OverrideSorting = c.Data.GetBool("overrideSorting", false, c.Warn);
         });
-        Register("CanvasScaler", c =>
+        into.Add("CanvasScaler", c =>
         {
             var s = c.Add<CanvasScaler>();
             s.ReferenceResolution = c.Data.GetVector2("referenceResolution", s.ReferenceResolution, c.Warn);
             s.MatchMode = c.Data.GetEnum("matchMode", s.MatchMode, c.Warn);
             s.MatchWidthOrHeight = c.Data.GetFloat("match", s.MatchWidthOrHeight, c.Warn);
         });
-        Register("GraphicRaycaster", c => c.Add<GraphicRaycaster>());
-        Register("CanvasGroup", c =>
+        into.Add("GraphicRaycaster", c => c.Add<GraphicRaycaster>());
+        into.Add("CanvasGroup", c =>
         {
             var g = c.Add<CanvasGroup>();
             g.Alpha = c.Data.GetFloat("alpha", 1, c.Warn);
@@ -68,64 +70,29 @@ public static class UiTemplateRegistry
             g.BlocksRaycasts = c.Data.GetBool("blocksRaycasts", true, c.Warn);
             g.IgnoreParentGroups = c.Data.GetBool("ignoreParentGroups", false, c.Warn);
         });
-        Register("Image", c =>
-        {
-            var img = c.Add<Image>();
-            ApplyGraphic(c, img, Color.White);
-            img.Sprite = c.LoadSprite(c.Data.GetString("sprite", null, c.Warn));
-            img.Type = c.Data.GetEnum("imageType", ImageType.Simple, c.Warn);
-            img.FillMethod = c.Data.GetEnum("fillMethod", img.FillMethod, c.Warn);
-            img.FillAmount = c.Data.GetFloat("fillAmount", 1, c.Warn);
-            img.FillOrigin = c.Data.GetInt("fillOrigin", 0, c.Warn);
-            img.FillClockwise = c.Data.GetBool("fillClockwise", true, c.Warn);
-            img.FillCenter = c.Data.GetBool("fillCenter", true, c.Warn);
-            img.PreserveAspect = c.Data.GetBool("preserveAspect", false, c.Warn);
-            img.CornerRadius = c.Data.GetFloat("cornerRadius", 0, c.Warn);
-            img.PixelsPerUnitMultiplier = c.Data.GetFloat("pixelsPerUnitMultiplier", 1, c.Warn);
-            img.AlphaHitTestMinimumThreshold = c.Data.GetFloat("alphaHitThreshold", 0, c.Warn);
-            if (c.Data.GetBool("nativeSize", false, c.Warn)) img.SetNativeSize();
-        });
-        Register("RawImage", c =>
-        {
-            var raw = c.Add<RawImage>();
-            ApplyGraphic(c, raw, Color.White);
-            raw.Texture = c.LoadImage(c.Data.GetString("texture", null, c.Warn));
-            if (c.Data.TryGet("uvRect", out var uv))
-            {
-                var v = UiJson.Vector4(uv, new Vector4(0, 0, 1, 1), "uvRect", c.Warn);
-                raw.UvRect = new Rect(v.X, v.Y, v.Z, v.W);
-            }
-        });
-        Register("Text", c =>
-        {
-            var t = c.Add<Text>();
-            ApplyGraphic(c, t, t.Color);
-            var key = c.Data.GetString("key", null, c.Warn);
-            t.Key = key;
-            var text = c.Data.GetString("text", null, c.Warn);
-            if (key != null && UiTemplate.TextKeyResolver?.Invoke(key) is { } resolved) text = resolved;
-            t.Value = text ?? "";
-            t.FontSize = c.Data.GetInt("fontSize", t.FontSize, c.Warn);
-            t.FontStyle = c.Data.GetEnum("fontStyle", FontStyle.Normal, c.Warn);
-            t.Alignment = c.Data.GetEnum("alignment", TextAnchor.UpperLeft, c.Warn);
-            t.HorizontalOverflow = c.Data.GetEnum("horizontalOverflow", HorizontalWrapMode.Wrap, c.Warn);
-            t.VerticalOverflow = c.Data.GetEnum("verticalOverflow", VerticalWrapMode.Truncate, c.Warn);
-            t.LineSpacing = c.Data.GetFloat("lineSpacing", 1, c.Warn);
-            t.SupportRichText = c.Data.GetBool("richText", true, c.Warn);
-            t.ResizeTextForBestFit = c.Data.GetBool("bestFit", false, c.Warn);
-            t.ResizeTextMinSize = c.Data.GetInt("minSize", t.ResizeTextMinSize, c.Warn);
-            t.ResizeTextMaxSize = c.Data.GetInt("maxSize", t.ResizeTextMaxSize, c.Warn);
-        });
-        Register("Shadow", c => ApplyShadow(c, c.Add<Shadow>()));
-        Register("Outline", c => ApplyShadow(c, c.Add<Outline>()));
-        Register("Mask", c => c.Add<Mask>().ShowMaskGraphic = c.Data.GetBool("showMaskGraphic", true, c.Warn));
-        Register("RectMask2D", c =>
+    }
+
+    /// <summary>What draws: images, raw images, texts, their shadow and outline effects, and masks.</summary>
+    private static void RegisterGraphics(Dictionary<string, Action<UiTemplateBuildContext>> into)
+    {
+        into.Add("Image", BuildImage);
+        into.Add("RawImage", BuildRawImage);
+        into.Add("Text", BuildText);
+        into.Add("Shadow", c => ApplyShadow(c, c.Add<Shadow>()));
+        into.Add("Outline", c => ApplyShadow(c, c.Add<Outline>()));
+        into.Add("Mask", c => c.Add<Mask>().ShowMaskGraphic = c.Data.GetBool("showMaskGraphic", true, c.Warn));
+        into.Add("RectMask2D", c =>
         {
             var m = c.Add<RectMask2D>();
             if (c.Data.TryGet("padding", out var p)) m.Padding = UiJson.Vector4(p, Vector4.Zero, "padding", c.Warn);
         });
-        Register("Button", c => ApplySelectable(c, c.Add<Button>()));
-        Register("Toggle", c =>
+    }
+
+    /// <summary>What the player works: buttons, toggles and their groups, sliders, scroll views, input fields.</summary>
+    private static void RegisterControls(Dictionary<string, Action<UiTemplateBuildContext>> into)
+    {
+        into.Add("Button", c => ApplySelectable(c, c.Add<Button>()));
+        into.Add("Toggle", c =>
         {
             var t = c.Add<Toggle>();
             ApplySelectable(c, t);
@@ -133,74 +100,139 @@ public static class UiTemplateRegistry
             c.BindComponentSetting<Graphic>("graphic", g => t.Graphic = g);
             c.BindComponentSetting<ToggleGroup>("group", g => t.Group = g);
         });
-        Register("ToggleGroup", c => c.Add<ToggleGroup>().AllowSwitchOff = c.Data.GetBool("allowSwitchOff", false, c.Warn));
-        Register("Slider", c =>
-        {
-            var s = c.Add<Slider>();
-            ApplySelectable(c, s);
-            s.Direction = c.Data.GetEnum("direction", Slider.SliderDirection.LeftToRight, c.Warn);
-            s.MinValue = c.Data.GetFloat("min", 0, c.Warn);
-            s.MaxValue = c.Data.GetFloat("max", 1, c.Warn);
-            s.WholeNumbers = c.Data.GetBool("wholeNumbers", false, c.Warn);
-            s.SetValueWithoutNotify(c.Data.GetFloat("value", 0, c.Warn));
-            c.BindComponentSetting<RectTransform>("fillRect", r => s.FillRect = r);
-            c.BindComponentSetting<RectTransform>("handleRect", r => s.HandleRect = r);
-        });
-        Register("ScrollRect", c =>
-        {
-            var s = c.Add<ScrollRect>();
-            s.Horizontal = c.Data.GetBool("horizontal", false, c.Warn);
-            s.Vertical = c.Data.GetBool("vertical", true, c.Warn);
-            s.Movement = c.Data.GetEnum("movementType", ScrollRect.MovementType.Elastic, c.Warn);
-            s.Elasticity = c.Data.GetFloat("elasticity", s.Elasticity, c.Warn);
-            s.Inertia = c.Data.GetBool("inertia", true, c.Warn);
-            s.DecelerationRate = c.Data.GetFloat("decelerationRate", s.DecelerationRate, c.Warn);
-            s.ScrollSensitivity = c.Data.GetFloat("scrollSensitivity", s.ScrollSensitivity, c.Warn);
-            c.BindComponentSetting<RectTransform>("content", r => s.Content = r);
-            c.BindComponentSetting<RectTransform>("viewport", r => s.Viewport = r);
-        });
-        Register("InputField", c =>
-        {
-            var f = c.Add<InputField>();
-            ApplySelectable(c, f);
-            f.ContentType = c.Data.GetEnum("contentType", InputField.ContentKind.Standard, c.Warn);
-            f.CharacterLimit = c.Data.GetInt("characterLimit", 0, c.Warn);
-            f.CaretColor = c.Data.GetColor("caretColor", f.CaretColor, c.Warn);
-            var text = c.Data.GetString("text", "", c.Warn) ?? "";
-            c.BindComponentSetting<Text>("textComponent", t => { f.TextComponent = t; f.SetValueWithoutNotify(text); });
-            c.BindComponentSetting<Graphic>("placeholder", g => f.Placeholder = g);
-            if (!c.Data.Has("textComponent")) f.SetValueWithoutNotify(text);
-        });
-        Register("HorizontalLayoutGroup", c => ApplyLinear(c, c.Add<HorizontalLayoutGroup>()));
-        Register("VerticalLayoutGroup", c => ApplyLinear(c, c.Add<VerticalLayoutGroup>()));
-        Register("GridLayoutGroup", c =>
-        {
-            var g = c.Add<GridLayoutGroup>();
-            ApplyGroup(c, g);
-            g.CellSize = c.Data.GetVector2("cellSize", g.CellSize, c.Warn);
-            g.Spacing = c.Data.GetVector2("spacing", Vector2.Zero, c.Warn);
-            g.StartCorner = c.Data.GetEnum("startCorner", GridLayoutGroup.Corner.UpperLeft, c.Warn);
-            g.StartAxis = c.Data.GetEnum("startAxis", GridLayoutGroup.Axis.Horizontal, c.Warn);
-            g.Constraint = c.Data.GetEnum("constraint", GridLayoutGroup.ConstraintKind.Flexible, c.Warn);
-            g.ConstraintCount = c.Data.GetInt("constraintCount", g.ConstraintCount, c.Warn);
-        });
-        Register("ContentSizeFitter", c =>
+        into.Add("ToggleGroup", c => c.Add<ToggleGroup>().AllowSwitchOff = c.Data.GetBool("allowSwitchOff", false, c.Warn));
+        into.Add("Slider", BuildSlider);
+        into.Add("ScrollRect", BuildScrollRect);
+        into.Add("InputField", BuildInputField);
+    }
+
+    /// <summary>Automatic layout: row, column and grid groups, size fitters and per-element layout settings.</summary>
+    private static void RegisterLayout(Dictionary<string, Action<UiTemplateBuildContext>> into)
+    {
+        into.Add("HorizontalLayoutGroup", c => ApplyLinear(c, c.Add<HorizontalLayoutGroup>()));
+        into.Add("VerticalLayoutGroup", c => ApplyLinear(c, c.Add<VerticalLayoutGroup>()));
+        into.Add("GridLayoutGroup", BuildGridLayoutGroup);
+        into.Add("ContentSizeFitter", c =>
         {
             var f = c.Add<ContentSizeFitter>();
             f.HorizontalFit = c.Data.GetEnum("horizontalFit", ContentSizeFitter.FitMode.Unconstrained, c.Warn);
             f.VerticalFit = c.Data.GetEnum("verticalFit", ContentSizeFitter.FitMode.Unconstrained, c.Warn);
         });
-        Register("LayoutElement", c =>
+        into.Add("LayoutElement", BuildLayoutElement);
+    }
+    private static void BuildImage(UiTemplateBuildContext c)
+    {
+        var img = c.Add<Image>();
+        ApplyGraphic(c, img, Color.White);
+        img.Sprite = c.LoadSprite(c.Data.GetString("sprite", null, c.Warn));
+        img.Type = c.Data.GetEnum("imageType", ImageType.Simple, c.Warn);
+        img.FillMethod = c.Data.GetEnum("fillMethod", img.FillMethod, c.Warn);
+        img.FillAmount = c.Data.GetFloat("fillAmount", 1, c.Warn);
+        img.FillOrigin = c.Data.GetInt("fillOrigin", 0, c.Warn);
+        img.FillClockwise = c.Data.GetBool("fillClockwise", true, c.Warn);
+        img.FillCenter = c.Data.GetBool("fillCenter", true, c.Warn);
+        img.PreserveAspect = c.Data.GetBool("preserveAspect", false, c.Warn);
+        img.CornerRadius = c.Data.GetFloat("cornerRadius", 0, c.Warn);
+        img.PixelsPerUnitMultiplier = c.Data.GetFloat("pixelsPerUnitMultiplier", 1, c.Warn);
+        img.AlphaHitTestMinimumThreshold = c.Data.GetFloat("alphaHitThreshold", 0, c.Warn);
+        if (c.Data.GetBool("nativeSize", false, c.Warn)) img.SetNativeSize();
+    }
+
+    private static void BuildRawImage(UiTemplateBuildContext c)
+    {
+        var raw = c.Add<RawImage>();
+        ApplyGraphic(c, raw, Color.White);
+        raw.Texture = c.LoadImage(c.Data.GetString("texture", null, c.Warn));
+        if (c.Data.TryGet("uvRect", out var uv))
         {
-            var e = c.Add<LayoutElement>();
-            e.IgnoreLayout = c.Data.GetBool("ignoreLayout", false, c.Warn);
-            e.MinWidth = c.Data.GetFloat("minWidth", -1, c.Warn);
-            e.MinHeight = c.Data.GetFloat("minHeight", -1, c.Warn);
-            e.PreferredWidth = c.Data.GetFloat("preferredWidth", -1, c.Warn);
-            e.PreferredHeight = c.Data.GetFloat("preferredHeight", -1, c.Warn);
-            e.FlexibleWidth = c.Data.GetFloat("flexibleWidth", -1, c.Warn);
-            e.FlexibleHeight = c.Data.GetFloat("flexibleHeight", -1, c.Warn);
-        });
+            var v = UiJson.Vector4(uv, new Vector4(0, 0, 1, 1), "uvRect", c.Warn);
+            raw.UvRect = new Rect(v.X, v.Y, v.Z, v.W);
+        }
+    }
+
+    private static void BuildText(UiTemplateBuildContext c)
+    {
+        var t = c.Add<Text>();
+        ApplyGraphic(c, t, t.Color);
+        var key = c.Data.GetString("key", null, c.Warn);
+        t.Key = key;
+        var text = c.Data.GetString("text", null, c.Warn);
+        if (key != null && UiTemplate.TextKeyResolver?.Invoke(key) is { } resolved) text = resolved;
+        t.Value = text ?? "";
+        t.FontSize = c.Data.GetInt("fontSize", t.FontSize, c.Warn);
+        t.FontStyle = c.Data.GetEnum("fontStyle", FontStyle.Normal, c.Warn);
+        t.Alignment = c.Data.GetEnum("alignment", TextAnchor.UpperLeft, c.Warn);
+        t.HorizontalOverflow = c.Data.GetEnum("horizontalOverflow", HorizontalWrapMode.Wrap, c.Warn);
+        t.VerticalOverflow = c.Data.GetEnum("verticalOverflow", VerticalWrapMode.Truncate, c.Warn);
+        t.LineSpacing = c.Data.GetFloat("lineSpacing", 1, c.Warn);
+        t.SupportRichText = c.Data.GetBool("richText", true, c.Warn);
+        t.ResizeTextForBestFit = c.Data.GetBool("bestFit", false, c.Warn);
+        t.ResizeTextMinSize = c.Data.GetInt("minSize", t.ResizeTextMinSize, c.Warn);
+        t.ResizeTextMaxSize = c.Data.GetInt("maxSize", t.ResizeTextMaxSize, c.Warn);
+    }
+
+    private static void BuildSlider(UiTemplateBuildContext c)
+    {
+        var s = c.Add<Slider>();
+        ApplySelectable(c, s);
+        s.Direction = c.Data.GetEnum("direction", Slider.SliderDirection.LeftToRight, c.Warn);
+        s.MinValue = c.Data.GetFloat("min", 0, c.Warn);
+        s.MaxValue = c.Data.GetFloat("max", 1, c.Warn);
+        s.WholeNumbers = c.Data.GetBool("wholeNumbers", false, c.Warn);
+        s.SetValueWithoutNotify(c.Data.GetFloat("value", 0, c.Warn));
+        c.BindComponentSetting<RectTransform>("fillRect", r => s.FillRect = r);
+        c.BindComponentSetting<RectTransform>("handleRect", r => s.HandleRect = r);
+    }
+
+    private static void BuildScrollRect(UiTemplateBuildContext c)
+    {
+        var s = c.Add<ScrollRect>();
+        s.Horizontal = c.Data.GetBool("horizontal", false, c.Warn);
+        s.Vertical = c.Data.GetBool("vertical", true, c.Warn);
+        s.Movement = c.Data.GetEnum("movementType", ScrollRect.MovementType.Elastic, c.Warn);
+        s.Elasticity = c.Data.GetFloat("elasticity", s.Elasticity, c.Warn);
+        s.Inertia = c.Data.GetBool("inertia", true, c.Warn);
+        s.DecelerationRate = c.Data.GetFloat("decelerationRate", s.DecelerationRate, c.Warn);
+        s.ScrollSensitivity = c.Data.GetFloat("scrollSensitivity", s.ScrollSensitivity, c.Warn);
+        c.BindComponentSetting<RectTransform>("content", r => s.Content = r);
+        c.BindComponentSetting<RectTransform>("viewport", r => s.Viewport = r);
+    }
+
+    private static void BuildInputField(UiTemplateBuildContext c)
+    {
+        var f = c.Add<InputField>();
+        ApplySelectable(c, f);
+        f.ContentType = c.Data.GetEnum("contentType", InputField.ContentKind.Standard, c.Warn);
+        f.CharacterLimit = c.Data.GetInt("characterLimit", 0, c.Warn);
+        f.CaretColor = c.Data.GetColor("caretColor", f.CaretColor, c.Warn);
+        var text = c.Data.GetString("text", "", c.Warn) ?? "";
+        c.BindComponentSetting<Text>("textComponent", t => { f.TextComponent = t; f.SetValueWithoutNotify(text); });
+        c.BindComponentSetting<Graphic>("placeholder", g => f.Placeholder = g);
+        if (!c.Data.Has("textComponent")) f.SetValueWithoutNotify(text);
+    }
+
+    private static void BuildGridLayoutGroup(UiTemplateBuildContext c)
+    {
+        var g = c.Add<GridLayoutGroup>();
+        ApplyGroup(c, g);
+        g.CellSize = c.Data.GetVector2("cellSize", g.CellSize, c.Warn);
+        g.Spacing = c.Data.GetVector2("spacing", Vector2.Zero, c.Warn);
+        g.StartCorner = c.Data.GetEnum("startCorner", GridLayoutGroup.Corner.UpperLeft, c.Warn);
+        g.StartAxis = c.Data.GetEnum("startAxis", GridLayoutGroup.Axis.Horizontal, c.Warn);
+        g.Constraint = c.Data.GetEnum("constraint", GridLayoutGroup.ConstraintKind.Flexible, c.Warn);
+        g.ConstraintCount = c.Data.GetInt("constraintCount", g.ConstraintCount, c.Warn);
+    }
+
+    private static void BuildLayoutElement(UiTemplateBuildContext c)
+    {
+        var e = c.Add<LayoutElement>();
+        e.IgnoreLayout = c.Data.GetBool("ignoreLayout", false, c.Warn);
+        e.MinWidth = c.Data.GetFloat("minWidth", -1, c.Warn);
+        e.MinHeight = c.Data.GetFloat("minHeight", -1, c.Warn);
+        e.PreferredWidth = c.Data.GetFloat("preferredWidth", -1, c.Warn);
+        e.PreferredHeight = c.Data.GetFloat("preferredHeight", -1, c.Warn);
+        e.FlexibleWidth = c.Data.GetFloat("flexibleWidth", -1, c.Warn);
+        e.FlexibleHeight = c.Data.GetFloat("flexibleHeight", -1, c.Warn);
     }
 
     private static void ApplyGraphic(UiTemplateBuildContext c, Graphic g, Color defaultColor)

@@ -37,7 +37,6 @@ public sealed class TextLayout
     /// <summary>The text with tags removed; runs and lines index into it.</summary>
     public string Plain { get; private set; } = "";
 
-    public IReadOnlyList<TextStyleSpan> Spans => _spans;
     public IReadOnlyList<TextLine> Lines => _lines;
     public IReadOnlyList<TextRun> Runs => _runs;
 
@@ -59,8 +58,6 @@ public sealed class TextLayout
         Run(s);
         return true;
     }
-
-    public void Invalidate() => _last = null;
 
     private void Run(in TextLayoutSettings s)
     {

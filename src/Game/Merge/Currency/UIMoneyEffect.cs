@@ -26,7 +26,8 @@ public sealed class UIMoneyEffect : UIPage
 {
     public const string Path = "UIPrefab/UIMoneyEffect";
     public const string BurstNodeName = "UIHuoBi";
-    public const string DelayHideKey = "DelayHide";
+    // Its own key: the screen hint's close timer is "DelayHide", and stopping an effect must not cancel it.
+    public const string DelayHideKey = "MoneyEffectDelayHide";
     public const string PlayMoneyAnimationKey = "PlayMoneyAnimationKey";
     public const string MoneySprite = "UIAtlas/Common/money";
     public const string DiamondSprite = "UIAtlas/Common/diamond";

@@ -12,8 +12,9 @@ namespace Game.UI.Demo;
 
 /// <summary>
 /// A developer's page (opened with --demo) that shows the presentation services at work: the looping list and
-/// carousel, the tip, the screen hint, the currency bar and the money effect. Its buttons trigger each one; when
-/// the page opens it also plays them once in turn, so a screenshot run sees all of them without a script.
+/// carousel, the tip, the screen hint, the currency bar and the money effect, and the ads (a reward button, an
+/// interstitial, the banner and the medium rectangle). Its buttons trigger each one; when the page opens it also plays
+/// the first four once in turn, so a screenshot run sees them without a script.
 /// </summary>
 public sealed class UIDemo : UIPage
 {
@@ -23,7 +24,7 @@ public sealed class UIDemo : UIPage
     /// <summary>Seconds after opening at which the tour shows the tip, the hint, coins and diamonds (one at a time).</summary>
     public static readonly float[] TourTimes = [1.0f, 4.5f, 8.5f, 11.0f];
 
-    private const float ListScale = 0.74f;
+    private const float ListScale = 0.64f;
 
     private Coroutine? _tour;
 
@@ -47,6 +48,13 @@ public sealed class UIDemo : UIPage
         RegistBtnAndClick("btns/btnHint", _ => ShowHint());
         RegistBtnAndClick("btns/btnCoins", _ => GrantCoins());
         RegistBtnAndClick("btns/btnGems", _ => GrantDiamonds());
+        RegistBtnAndClick("adBtns/btnVideo", _ => WatchVideo());
+        RegistBtnAndClick("adBtns/btnInter", _ => Ads.ThirdPartMgr.GetInstance().ShowInterstitialAd(null));
+        RegistBtnAndClick("adBtns/btnBanner", _ => ToggleBanner());
+        RegistBtnAndClick("adBtns/btnMRec", _ => ShowRectangle());
+        _rectangleHolder = GameObject.Create("MRECHolder", go.Transform);
+        _rectangleHolder.SetActive(false);
+        _rectangleHolder.AddComponent<Ads.MREC>();
     }
 
     public override void Active()
@@ -85,6 +93,39 @@ public sealed class UIDemo : UIPage
     {
         Global.gPlayerData.ChangeDiamond(7);
         FlyTo(MoneyType.Diamond);
+    }
+
+    /// <summary>A reward button as every feature has one: coins once the video has been watched to the end.</summary>
+    internal void WatchVideo() => Ads.ThirdPartMgr.GetInstance().ShowRewardedAd(ok =>
+    {
+        if (ok) GrantCoins();
+    }, null);
+
+    /// <summary>Seconds the rectangle button keeps the medium rectangle's holder open.</summary>
+    public const float RectangleSeconds = 5f;
+
+    private bool _bannerShown = true;
+    private GameObject? _rectangleHolder;
+
+    private void ToggleBanner()
+    {
+        _bannerShown = !_bannerShown;
+        if (_bannerShown) Ads.ThirdPartMgr.GetInstance().ShowBannerAd();
+        else Ads.ThirdPartMgr.GetInstance().HideBannerAd();
+    }
+
+    /// <summary>Opens a holder of the medium rectangle for a few seconds, as a page that carries one would.</summary>
+    private void ShowRectangle()
+    {
+        if (_rectangleHolder == null || _rectangleHolder.ActiveSelf || LoadingMgr.Inst is not { } runner) return;
+        _rectangleHolder.SetActive(true);
+        runner.StartCoroutine(CloseRectangleLater(_rectangleHolder));
+    }
+
+    private static IEnumerator CloseRectangleLater(GameObject holder)
+    {
+        yield return new WaitForSeconds(RectangleSeconds);
+        if (Component.IsAlive(holder.Transform)) holder.SetActive(false);
     }
 
     private void FlyTo(MoneyType type)

@@ -15,7 +15,7 @@ public class TweenRotation : UITweener
         set => Transform.LocalRotation = value;
     }
 
-    // Clamped like the usual engine slerp: a curve that overshoots holds at the end rotations.
+    // The slerp clamps its factor: a curve that overshoots holds at the end rotations.
     protected override void OnUpdate(float factor) =>
         value = Quaternion.Slerp(MathUtil.FromEulerDegrees(from), MathUtil.FromEulerDegrees(to), Math.Clamp(factor, 0f, 1f));
 

@@ -1,9 +1,13 @@
 using Engine.Core;
+using Engine.Rendering3D;
 using Engine.UI;
 
 namespace Game.UI.Widgets;
 
-/// <summary>Puts its object in front of or behind its neighbours: a UI object gets a canvas of its own with this sorting order.</summary>
+/// <summary>
+/// Puts its object in front of or behind its neighbours: a UI object gets a canvas of its own with this sorting order;
+/// a scene object gives the order to every renderer under it (drawn later within a camera's pass when higher).
+/// </summary>
 public class UIDepth : MonoBehaviour
 {
     public int order;
@@ -11,9 +15,13 @@ public class UIDepth : MonoBehaviour
 
     protected override void Start()
     {
-        if (!isUI) return; // sorting of scene renderers: none of the game's renderers sort by order yet
-        var canvas = GetComponent<Canvas>() ?? AddComponent<Canvas>();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = order;
+        if (isUI)
+        {
+            var canvas = GetComponent<Canvas>() ?? AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = order;
+            return;
+        }
+        foreach (var r in GameObject.GetComponentsInChildren<Renderer>()) r.SortingOrder = order;
     }
 }

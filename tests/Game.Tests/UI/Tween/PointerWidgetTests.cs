@@ -13,16 +13,14 @@ namespace Game.Tests.UI.Tween;
 /// <summary>The game's raycaster, the pointer-event relay and the invisible hit area on a real canvas.</summary>
 public sealed class PointerWidgetTests : IDisposable
 {
-    private readonly TestEnvironment _env = new();
+    private readonly ComponentHost _env;
     private readonly Canvas _canvas;
 
     public PointerWidgetTests()
     {
-        var go = new GameObject("canvas");
-        go.AddComponent<RectTransform>();
-        _canvas = go.AddComponent<Canvas>();
-        go.AddComponent<CanvasScaler>();
-        go.AddComponent<UIGraphicRaycaster>();
+        _env = new ComponentHost();
+        _canvas = _env.Canvas;
+        _canvas.GameObject.AddComponent<UIGraphicRaycaster>();
         new GameObject("EventSystem").AddComponent<EventSystem>();
     }
 

@@ -15,7 +15,7 @@ public class TweenComponentTests
     [Fact]
     public void TweenAlpha_fades_the_graphic_and_keeps_its_colour()
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var go = new GameObject("bg");
         var img = go.AddComponent<Image>();
         img.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
@@ -30,7 +30,7 @@ public class TweenComponentTests
     [Fact]
     public void TweenAlpha_begun_without_a_duration_sets_the_alpha_and_stays_disabled()
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var go = new GameObject("bg");
         var img = go.AddComponent<Image>();
         var tw = TweenAlpha.Begin(go, 0f, 0.25f);
@@ -43,7 +43,7 @@ public class TweenComponentTests
     [Fact]
     public void TweenAlpha_without_a_graphic_reads_an_alpha_of_1()
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var tw = TweenAlpha.Begin(new GameObject("bare"), 0.5f, 0f);
         Assert.Equal(1f, tw.alpha);
         env.Step(40); // nothing to write, nothing breaks
@@ -53,7 +53,7 @@ public class TweenComponentTests
     [Fact]
     public void TweenRotation_turns_spherically_between_its_angles()
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var go = new GameObject("finger");
         var tw = TweenRotation.Begin(go, 1f, MathUtil.FromEulerDegrees(new Vector3(0, 0, 90f)));
         tw.Sample(0.5f);
@@ -63,7 +63,7 @@ public class TweenComponentTests
     [Fact]
     public void TweenTransform_moves_between_two_poses_and_waits_while_one_is_missing()
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var a = new GameObject("a").Transform;
         var b = new GameObject("b").Transform;
         a.Position = new Vector3(0, 0, 0);
@@ -82,7 +82,7 @@ public class TweenComponentTests
     [Fact]
     public void UIDepth_gives_a_ui_object_its_own_sorting_order()
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var go = new GameObject("fx");
         var depth = go.AddComponent<UIDepth>();
         depth.order = 25;

@@ -27,7 +27,7 @@ public class TweenerFormulaTests
     [InlineData(Method.EaseInOut, true, 1f, 1f)]
     public void The_method_shapes_the_clamped_factor(Method method, bool steeper, float factor, float expected)
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var tw = new GameObject("t").AddComponent<TweenScale>();
         tw.method = method;
         tw.steeperCurves = steeper;
@@ -37,7 +37,7 @@ public class TweenerFormulaTests
     [Fact]
     public void A_user_curve_replaces_the_method()
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var tw = new GameObject("t").AddComponent<TweenScale>();
         tw.method = Method.EaseIn;
         tw.UserAnimationCurve = true;
@@ -52,7 +52,7 @@ public class TweenerFormulaTests
     [InlineData(-3f, 1000f)]
     public void The_rate_is_one_over_the_duration_or_1000_without_one(float duration, float rate)
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var tw = new GameObject("t").AddComponent<TweenScale>();
         tw.duration = duration;
         Assert.Equal(rate, tw.amountPerDelta, 4);
@@ -61,7 +61,7 @@ public class TweenerFormulaTests
     [Fact]
     public void Real_time_steps_are_whole_milliseconds_and_the_rest_carries_over()
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var tw = TweenScale.Begin(new GameObject("t"), 10f, new Vector3(2f));
         env.Step(2, 0.016f); // whole milliseconds: nothing carried yet
         env.Step(1, 0.0164f);
@@ -73,7 +73,7 @@ public class TweenerFormulaTests
     [Fact]
     public void Tweens_run_in_real_time_while_the_game_is_paused()
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         env.Host.Clock.TimeScale = 0f;
         var go = new GameObject("t");
         TweenPosition.Begin(go, 1f, new Vector3(100f, 0, 0));
@@ -84,7 +84,7 @@ public class TweenerFormulaTests
     [Fact]
     public void A_zero_length_tween_finishes_on_its_first_frame()
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var go = new GameObject("t");
         var tw = TweenScale.Begin(go, 0f, new Vector3(2f));
         env.Step(1);
@@ -92,41 +92,36 @@ public class TweenerFormulaTests
         Assert.False(tw.Enabled);
     }
 
-    [Fact]
-    public void A_ping_pong_tween_that_overshoots_1_by_0_2_continues_at_0_8_backwards()
+    [Theory]
+    // style,          forward, from, step: factor, forward after, still enabled
+    [InlineData(Style.Once, true, 0.5f, 0.3f, 0.8f, true, true)]
+    [InlineData(Style.Once, true, 0.9f, 0.3f, 1f, true, false)]      // clamped, then it stops
+    [InlineData(Style.Once, false, 0.2f, 0.3f, 0f, false, false)]
+    [InlineData(Style.Loop, true, 0.9f, 0.3f, 0.2f, true, true)]     // keeps only the fraction
+    [InlineData(Style.Loop, true, 0.5f, 0.3f, 0.8f, true, true)]
+    [InlineData(Style.PingPong, true, 0.9f, 0.3f, 0.8f, false, true)] // overshoot by 0.2 comes back to 0.8
+    [InlineData(Style.PingPong, false, 0.2f, 0.3f, 0.1f, true, true)] // undershoot bounces off 0
+    public void A_step_past_an_end_wraps_bounces_or_stops_by_style(Style style, bool forward, float from, float step,
+        float factor, bool forwardAfter, bool enabled)
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var go = new GameObject("t");
         var tw = TweenPosition.Begin(go, 1f, new Vector3(10f, 0, 0));
-        tw.style = Style.PingPong;
+        tw.style = style;
         env.Step(1);
-        tw.mFactor = 0.9f;
-        env.Step(1, 0.3f);
-        Assert.Equal(0.8f, tw.tweenFactor, 4);
-        Assert.Equal(Direction.Reverse, tw.direction);
-        Assert.Equal(8f, go.Transform.LocalPosition.X, 3);
-        env.Step(3, 0.3f); // 0.5, 0.2, then -0.1 bounces to 0.1
-        Assert.Equal(0.1f, tw.tweenFactor, 3);
-        Assert.Equal(Direction.Forward, tw.direction);
-    }
-
-    [Fact]
-    public void A_looping_tween_keeps_only_the_fraction()
-    {
-        using var env = new TestEnvironment();
-        var tw = TweenScale.Begin(new GameObject("t"), 1f, new Vector3(2f));
-        tw.style = Style.Loop;
-        env.Step(1);
-        tw.mFactor = 0.9f;
-        env.Step(1, 0.3f);
-        Assert.Equal(0.2f, tw.tweenFactor, 4);
-        Assert.True(tw.Enabled);
+        if (!forward) tw.Play(false);
+        tw.mFactor = from;
+        env.Step(1, step);
+        Assert.Equal(factor, tw.tweenFactor, 4);
+        Assert.Equal(forwardAfter ? Direction.Forward : Direction.Reverse, tw.direction);
+        Assert.Equal(enabled, tw.Enabled);
+        Assert.Equal(10f * factor, go.Transform.LocalPosition.X, 3);
     }
 
     [Fact]
     public void A_once_tween_writes_its_end_value_then_disables_itself()
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var go = new GameObject("t");
         var tw = TweenScale.Begin(go, 0.5f, new Vector3(3f));
         env.Step(15, 1f / 60f);
@@ -140,7 +135,7 @@ public class TweenerFormulaTests
     [Fact]
     public void Play_backwards_Reset_and_Toggle_steer_the_factor()
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var go = new GameObject("t");
         var tw = TweenScale.Begin(go, 0.25f, new Vector3(2f));
         env.Step(30);
@@ -162,7 +157,7 @@ public class TweenerFormulaTests
     [Fact]
     public void Begin_after_a_reverse_play_runs_forward_from_the_current_value()
     {
-        using var env = new TestEnvironment();
+        using var env = new ComponentHost();
         var go = new GameObject("t");
         var tw = TweenScale.Begin(go, 0.25f, new Vector3(2f));
         env.Step(30);

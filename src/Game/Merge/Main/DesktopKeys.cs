@@ -1,0 +1,44 @@
+using Game.UI;
+
+namespace Game.Merge.Main;
+
+/// <summary>Keys a desktop player reaches for: Esc closes the top-most pop-up, B is the one-key buy.</summary>
+public static class DesktopKeys
+{
+    /// <summary>Esc: closes the top-most pop-up page; on the main screen alone it does nothing. True when a page closed.</summary>
+    public static bool Back()
+    {
+        var top = TopPopup();
+        if (top == null) return false;
+        PageMgr.ClosePage(top);
+        return true;
+    }
+
+    /// <summary>B: the one-key buy, while the main screen is shown and no pop-up covers it. True when it was pressed.</summary>
+    public static bool OneKeyBuy()
+    {
+        if (UIGameMain.Instance is not { isActive: true } main || TopPopup() != null) return false;
+        main.onBtnOneKeyBuy();
+        return true;
+    }
+
+    /// <summary>The pop-up on top: the shown animated page on the highest layer, the last one shown within a layer.</summary>
+    public static UIPage? TopPopup()
+    {
+        UIPage? top = null;
+        var topOrder = int.MinValue;
+        var topSibling = int.MinValue;
+        foreach (var page in PageMgr.allPages.Values)
+        {
+            if (!page.isActived || page.mode != UIMode.DoAnimate || page.transform == null) continue;
+            if (page.tweenHideScale is { IsActive: true } || page.tweenHideScale1 is { IsActive: true }) continue;
+            var order = (int)page.type;
+            var sibling = page.transform.SiblingIndex;
+            if (order < topOrder || order == topOrder && sibling <= topSibling) continue;
+            top = page;
+            topOrder = order;
+            topSibling = sibling;
+        }
+        return top;
+    }
+}

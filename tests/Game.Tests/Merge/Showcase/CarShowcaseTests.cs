@@ -1,0 +1,200 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering3D;
+using Engine.UI.Graphics;
+using Game.Ads;
+using Game.Common;
+using Game.Merge.Showcase;
+
+namespace Game.Tests.Merge.Showcase;
+
+public class CarShowcaseTests
+{
+    [Fact]
+    public void Each_car_shown_is_drawn_once_however_many_slots_show_it_and_then_not_again()
+    {
+        using var f = new ShowcaseFixture();
+        int[] levels = [1, 1, 2, 3, 3, 3, 5, 8, 8, 12, 12, 12];
+        var slots = levels.Select((l, i) => f.Slot("slot" + i, 10 + i * 50)).ToArray();
+        for (var i = 0; i < levels.Length; i++) AdsManager.GetCarItemIcon(levels[i], slots[i]);
+
+        var first = f.Frame();
+        Assert.Equal(levels.Distinct().Count(), f.ShowcasePasses(first));
+        Assert.Equal(levels.Distinct().Count(), first.Passes.Length);
+        foreach (var l in levels.Distinct()) Assert.Equal(1, first.PassesInto(f.Showcase.TextureOf(l - 1)));
+        for (var frame = 0; frame < 30; frame++) Assert.Equal(0, f.Frame().Passes.Length);
+        Assert.Equal(levels.Distinct().Count(), f.Showcase.RenderCount);
+        // No showcase camera is switched on: they draw only when asked.
+        Assert.DoesNotContain(Scene3D.For(f.Env.Host.World).Cameras, c => c.IsActiveAndEnabled);
+        // Cars never shown were never built into pictures.
+        Assert.Equal(0, f.Showcase.TextureOf(30).RenderCount);
+    }
+
+    [Fact]
+    public void A_turning_showcase_car_is_drawn_every_frame_but_only_while_someone_shows_it()
+    {
+        using var f = new ShowcaseFixture();
+        var slot = f.Slot("slot");
+        AdsManager.GetCarItemIcon(4, slot);
+        f.Frame();
+        var turn = f.Showcase.Objects[3].Transform.Find("Model")!.GameObject.GetComponent<SelfRotateSpeedV3>()!;
+        turn.V3Speed = new Vector3(0, 90, 0);
+        turn.Enabled = true;
+        for (var i = 0; i < 5; i++) Assert.Equal(1, f.ShowcasePasses(f.Frame()));
+        slot.SetActive(false); // nobody shows it any more
+        f.Frame();
+        for (var i = 0; i < 5; i++) Assert.Equal(0, f.ShowcasePasses(f.Frame()));
+        slot.SetActive(true);
+        f.Frame();
+        Assert.Equal(1, f.ShowcasePasses(f.Frame()));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(7, 6)]
+    [InlineData(50, 49)]
+    [InlineData(0, 0)]
+    [InlineData(999, 49)]
+    [InlineData(-3, 0)]
+    public void A_slot_shows_the_showcase_picture_of_its_car_in_its_raw_image(int itemIndex, int expected)
+    {
+        using var f = new ShowcaseFixture();
+        var slot = f.Slot("slot");
+        AdsManager.GetCarItemIcon(itemIndex, slot);
+        Assert.False(slot.GetComponent<Image>()!.Enabled);
+        var raw = slot.Transform.Find("RawImage")!.GameObject;
+        Assert.True(raw.ActiveSelf);
+        Assert.Same(f.Showcase.TextureOf(expected), raw.GetComponent<RawImage>()!.RenderTexture);
+        Assert.True(f.Showcase.Objects[expected].ActiveSelf);
+        Assert.Equal(1, f.ShowcasePasses(f.Frame()));
+    }
+
+    [Fact]
+    public void A_slot_without_a_raw_image_child_or_no_slot_at_all_is_one_log_line()
+    {
+        using var f = new ShowcaseFixture();
+        using var log = Engine.Diagnostics.Log.Capture();
+        var bare = GameObject.Create("bare", f.Canvas.Transform);
+        bare.AddComponent<Image>();
+        AdsManager.GetCarItemIcon(2, bare);
+        AdsManager.GetCarItemIcon(2, null);
+        AdsManager.GetCarItemIcon(2, "not an object");
+        Assert.True(log.Contains("has no child \"RawImage\""));
+        Assert.Equal(2, log.Lines.Count(l => l.Message.Contains("no image object")));
+        f.Frame();
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(9, 9)]
+    [InlineData(49, 49)]
+    [InlineData(60, 49)]
+    [InlineData(-1, 0)]
+    public void The_main_screen_gets_a_turning_copy_with_its_effect_on(int itemIndex, int expected)
+    {
+        using var f = new ShowcaseFixture();
+        var copy = AdsManager.GetItemObject(itemIndex)!;
+        var original = f.Showcase.Objects[expected];
+        Assert.NotSame(original, copy);
+        Assert.Equal(original.Name, copy.Name);
+        Assert.True(original.ActiveSelf);
+        Assert.True(copy.Transform.Find("Effect")!.GameObject.ActiveSelf);
+        Assert.False(original.Transform.Find("Effect")!.GameObject.ActiveSelf);
+        var turn = copy.GetComponentInChildren<SelfRotateSpeedV3>()!;
+        Assert.True(turn.Enabled);
+        Assert.Equal(new Vector3(0, 90, 0), turn.V3Speed);
+        Assert.False(original.GetComponentInChildren<SelfRotateSpeedV3>(includeInactive: true)!.Enabled);
+        // The copy shares the showcase car's meshes.
+        var body = copy.Transform.Find("Model/Body")!.GameObject.GetComponent<MeshRenderer>()!;
+        Assert.Same(original.Transform.Find("Model/Body")!.GameObject.GetComponent<MeshRenderer>()!.Mesh, body.Mesh);
+        // Half a second later it has turned 45° about its vertical axis.
+        f.Env.Step(30);
+        Assert.Equal(45f, turn.Transform.LocalEulerAngles.Y, 0.5f);
+    }
+
+    [Fact]
+    public void Resetting_hides_the_showcase_cars_above_the_players_best_car()
+    {
+        using var f = new ShowcaseFixture();
+        for (var i = 0; i < 10; i++) f.Showcase.Show(i);
+        Global.gPlayerData.m_iMaxLockedCarId = 3;
+        AdsManager.ResetActiveItemObject();
+        var active = f.Showcase.Objects.Select(o => o.ActiveSelf).ToArray();
+        Assert.Equal([true, true, true, true], active[..4]);
+        Assert.All(active[4..], Assert.False);
+    }
+
+    [Fact]
+    public void The_main_screen_model_is_filmed_by_its_own_camera_into_a_picture_shown_at_its_node()
+    {
+        using var f = new ShowcaseFixture();
+        var node = GameObject.Create("NewCarRoot", f.Canvas.Transform);
+        node.AddComponent<Engine.UI.RectTransform>().SizeDelta = new Vector2(500, 300);
+        var copy = AdsManager.GetItemObject(20)!;
+        var view = CarModelView.Place(copy, node.Transform);
+        Assert.False(copy.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.False(copy.Transform.GetChild(1).GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(0, 270, 0), copy.Transform.LocalEulerAngles, new Near(1e-3f));
+        Assert.All(copy.GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(LayerMask.UICar, r.GameObject.Layer));
+
+        f.Frame();
+        var list = f.Frame();
+        Assert.Equal(0, f.ShowcasePasses(list)); // the copy turns; the showcase picture does not
+        var pass = Assert.Single(list.Passes.ToArray());
+        Assert.Same(view.Texture, pass.Target);
+        // Body, trim, shadow and the podium glow of the effect, all in view.
+        Assert.Equal(4, pass.ItemCount);
+        Assert.Equal(2, pass.Lighting.DirectionalCount);
+        var ui = Engine.UI.UiSystem.BuildDrawList(f.Env.Host.World);
+        Assert.Contains(ui.Commands.ToArray(), c => c.RenderTexture == view.Texture);
+
+        // A hidden page costs nothing.
+        node.SetActive(false);
+        f.Frame();
+        Assert.Equal(0, f.Frame().Passes.Length);
+    }
+
+    [Fact]
+    public void A_model_hung_under_the_node_by_hand_is_drawn_too_and_the_picture_follows_the_nodes_size()
+    {
+        using var f = new ShowcaseFixture();
+        var node = GameObject.Create("NewCarRoot", f.Canvas.Transform);
+        var rect = node.AddComponent<Engine.UI.RectTransform>();
+        rect.SizeDelta = new Vector2(400, 200);
+        var view = CarModelView.Ensure(node.Transform);
+        Assert.Equal((600, 300), (view.Texture!.Width, view.Texture.Height));
+        var copy = AdsManager.GetItemObject(3)!;
+        copy.Transform.SetParent(node.Transform, false); // no Place: posed by hand, layers left as the showcase had them
+        copy.Transform.LocalPosition = Vector3.Zero;
+        f.Frame();
+        var pass = Assert.Single(f.Frame().Passes.ToArray());
+        Assert.True(pass.ItemCount >= 3);
+        rect.SizeDelta = new Vector2(600, 300);
+        f.Frame();
+        Assert.Equal((900, 450), (view.Texture.Width, view.Texture.Height));
+        var texture = view.Texture;
+        GameObject.Destroy(node);
+        f.Frame();
+        Assert.True(texture.IsReleased);
+    }
+
+    [Fact]
+    public void In_picture_mode_a_slot_shows_the_painted_car_sprite()
+    {
+        using var f = new ShowcaseFixture();
+        f.Env.BootToGameScene();
+        AdsManager.isCarMode = true;
+        var slot = f.Slot("slot");
+        AdsManager.GetCarItemIcon(5, slot);
+        var image = slot.GetComponent<Image>()!;
+        Assert.Equal("5", image.Sprite?.Name);
+        Assert.True(image.Enabled);
+        Assert.False(slot.Transform.Find("RawImage")!.GameObject.ActiveSelf);
+    }
+
+    private sealed class Near(float eps) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
