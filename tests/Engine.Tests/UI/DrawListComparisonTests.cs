@@ -36,6 +36,7 @@ public class DrawListComparisonTests
     [InlineData("moved", false)]
     [InlineData("picture repainted", false)]
     [InlineData("hidden", false)]
+    [InlineData("backdrop split moved", false)]
     public void A_list_draws_the_same_only_when_nothing_visible_changed(string change, bool same)
     {
         var page = Build();
@@ -51,6 +52,8 @@ public class DrawListComparisonTests
             case "picture repainted": page.Picture.MarkChanged(); break;
             case "hidden": page.Label.GameObject.SetActive(false); break;
         }
-        Assert.Equal(same, UiSystem.BuildDrawList(f.Host.World).DrawsSameAs(last));
+        var next = UiSystem.BuildDrawList(f.Host.World);
+        if (change == "backdrop split moved") next.UnderlayCount = last.UnderlayCount + 1;
+        Assert.Equal(same, next.DrawsSameAs(last));
     }
 }

@@ -127,4 +127,45 @@ public class DrawOrderTests
         order.Build(list, new Keys(), Screen);
         Assert.False(order.CoversScreen);
     }
+
+    [Fact]
+    public void Commands_never_move_across_the_end_of_the_backdrop()
+    {
+        var list = new UiDrawList();
+        Quad(list, new Rect(0, 0, 100, 50), Picture);   // backdrop
+        Label(list, 10, 10);                             // backdrop
+        list.UnderlayCount = list.Count;                 // the screen's cameras draw here
+        Quad(list, new Rect(0, 300, 100, 50), Picture); // page: no overlap, yet it stays after the split
+        var order = new UiDrawOrder();
+        order.Build(list, new Keys(), Screen);
+        Assert.Equal([0, 1, 2], order.Order.ToArray());
+        Assert.Equal(2, order.UnderlayEnd);
+    }
+
+    [Theory]
+    [InlineData("backdrop", true, false)] // an opaque backdrop: no clear, the cameras still draw over it
+    [InlineData("page", true, true)]      // an opaque full-screen page hides the cameras under it too
+    [InlineData("camera picture", false, false)] // a camera's picture may be see-through: never a cover
+    public void What_an_opaque_full_screen_quad_covers_depends_on_where_it_is(string cover, bool coversScreen, bool coversCameras)
+    {
+        var list = new UiDrawList();
+        var full = new Rect(0, 0, 720, 1280);
+        if (cover == "backdrop") Quad(list, full, Picture);
+        Label(list, 10, 10);
+        list.UnderlayCount = list.Count;
+        if (cover == "page") Quad(list, full, Picture);
+        if (cover == "camera picture")
+        {
+            var v = list.AddTriangles(null, null, new Color(1, 1, 1), 6, new Engine.Rendering3D.RenderTexture(8, 8));
+            Vector2 bl = new(0, 1280), tl = new(0, 0), tr = new(720, 0), br = new(720, 1280);
+            v[0] = new UiVertex(bl, new Vector2(0, 1)); v[1] = new UiVertex(tl, Vector2.Zero); v[2] = new UiVertex(tr, new Vector2(1, 0));
+            v[3] = v[0]; v[4] = v[2]; v[5] = new UiVertex(br, Vector2.One);
+        }
+        Label(list, 10, 100);
+        var order = new UiDrawOrder();
+        order.Build(list, new Keys(), Screen);
+        Assert.Equal(coversScreen, order.CoversScreen);
+        Assert.Equal(coversCameras, order.CoversUnderlay);
+        Assert.Equal(coversCameras ? 0 : cover == "backdrop" ? 2 : 1, order.UnderlayEnd);
+    }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering3D;
 using Engine.UI;
 using Game.Player;
 using Game.Tests.Support;
@@ -14,12 +15,11 @@ public class IdleFramesTests
         using var env = new TestEnvironment();
         env.BootToGameScene();
         var pacer = new FramePacer();
-        var last = new Engine.UI.Drawing.UiDrawList();
+        var still = new StillFrames();
         var t = 0.0;
         env.Host.Render = () =>
         {
-            var list = UiSystem.BuildDrawList(env.Host.World);
-            if (pacer.ShouldDraw(t, focused, false, !list.DrawsSameAs(last))) last.CopyFrom(list);
+            if (pacer.ShouldDraw(t, focused, false, still.Changed(env.Host.World))) still.Drawn();
         };
         if (!focused) env.Host.SetFocus(false);
         for (var i = 0; i < 3600; i++)
@@ -32,6 +32,49 @@ public class IdleFramesTests
         env.Host.SetPaused(true);
         StorageTool.Flush();
         return (File.ReadAllText(Path.Combine(env.DataDir, "PlayerData.data")), pacer.Drawn);
+    }
+
+    /// <summary>What a window host compares a frame with: the UI and 3D lists it drew last.</summary>
+    private sealed class StillFrames
+    {
+        private readonly Engine.UI.Drawing.UiDrawList _ui = new();
+        private readonly Render3DList _scene = new();
+        private Engine.UI.Drawing.UiDrawList? _nextUi;
+        private Render3DList? _nextScene;
+
+        public bool Changed(World world)
+        {
+            _nextScene = Scene3D.For(world).BuildDrawList();
+            _nextUi = UiSystem.BuildDrawList(world);
+            return !_nextUi.DrawsSameAs(_ui) || !_nextScene.DrawsSameAs(_scene);
+        }
+
+        public void Drawn()
+        {
+            _ui.CopyFrom(_nextUi!);
+            _scene.CopyFrom(_nextScene!);
+        }
+    }
+
+    [Fact]
+    public void The_turning_car_of_the_main_screen_keeps_a_focused_window_drawing_every_frame()
+    {
+        using var env = new TestEnvironment();
+        env.BootToGameScene();
+        var still = new StillFrames();
+        var changed = 0;
+        env.Host.Render = () =>
+        {
+            if (!still.Changed(env.Host.World)) return;
+            changed++;
+            still.Drawn();
+        };
+        for (var i = 0; i < 120; i++)
+        {
+            env.Clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
+            env.Host.RunFrame(1f / 60f);
+        }
+        Assert.Equal(120, changed);
     }
 
     [Fact]
