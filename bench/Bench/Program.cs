@@ -1,7 +1,11 @@
 using BenchmarkDotNet.Running;
 
-// "render" runs the windowed frame-time measurement, "stage-bot" the autoplay bot; anything else goes to BenchmarkDotNet.
+// "render" runs the windowed frame-time measurement, "window" the first frame of a bare raylib window, "stage-bot" the
+// autoplay bot; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "render") return Bench.RenderBench.Run(args);
+if (args.Length > 0 && args[0] == "window") return Bench.BareWindow.Run();
 if (args.Length > 0 && args[0] == "stage-bot") return Bench.StageBotCommand.Run(args);
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+RunBenchmarks(args);
 return 0;
+
+static void RunBenchmarks(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -27,6 +28,13 @@ public sealed record RaylibHostOptions
     public IReadOnlyDictionary<long, string> Screenshots { get; init; } = new Dictionary<long, string>();
 
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>
+    /// Spare drawing while nothing moves or the window is in the background (see <see cref="FramePacer"/>); the game's
+    /// frames still run at <see cref="TargetFps"/>. Runs that go as fast as they can (a fixed step and a frame limit)
+    /// draw every frame.
+    /// </summary>
+    public bool SpareIdleFrames { get; init; } = true;
 }
 
 /// <summary>
@@ -34,6 +42,8 @@ public sealed record RaylibHostOptions
 /// letterboxed area in real pixels (so text and shapes are rasterised at the size they are seen, and no off-screen
 /// copy costs a full-screen pass), with the bars outside it kept black. The mouse is mapped back into canvas units.
 /// Focus loss, minimising and closing become the engine's focus, pause and quit calls.
+/// The host paces the frames itself (sleeping, not spinning, between them) and draws only the frames
+/// <see cref="FramePacer"/> asks for; a frame that is not drawn still polls input, so nothing typed or clicked is lost.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -42,6 +52,14 @@ public sealed class RaylibHost : IDisposable
     private Rectangle _viewport;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private bool _closeLatched;
+    private readonly FramePacer _pacer = new();
+    private readonly Stopwatch _clock = new();
+    private bool _fast;
+    private bool _focused = true;
+    private bool _minimized;
+    private bool _layoutChanged = true;
+    private bool _drewThisFrame;
+    private bool _stepping;
 
     public RaylibHost(EngineHost engine, RaylibHostOptions options)
     {
@@ -59,6 +77,29 @@ public sealed class RaylibHost : IDisposable
     /// top-left corner; the canvas area is already filled with the background colour.
     /// </summary>
     public Action<float, Vector2>? DrawCanvas { get; set; }
+
+    /// <summary>
+    /// Called every frame at the given pixels per canvas unit, before the host decides whether to draw it: builds what
+    /// <see cref="DrawCanvas"/> will draw and returns true when it differs from what was drawn last (or false when
+    /// nothing on screen would change). Null counts every frame as changed. Whatever else draws into the window (a 3D
+    /// layer) must report its own changes here too.
+    /// </summary>
+    public Func<float, bool>? PrepareCanvas { get; set; }
+
+    /// <summary>
+    /// True when the prepared frame must be drawn even if nothing else changed and the window is in the background (it
+    /// holds work done once, such as a picture asked for).
+    /// </summary>
+    public Func<bool>? MustDraw { get; set; }
+
+    /// <summary>
+    /// True when the prepared canvas paints every pixel of its area opaquely (no clear needed under it). The clear
+    /// skipped is the depth's too: whatever draws 3D straight into the window then clears its own depth.
+    /// </summary>
+    public Func<bool>? CanvasOpaque { get; set; }
+
+    /// <summary>Frames drawn and frames spared (game frames that ran without drawing).</summary>
+    public FramePacer Pacer => _pacer;
 
     public Raylib_cs.Color Background { get; set; } = new(24, 28, 40, 255);
 
@@ -91,46 +132,86 @@ public sealed class RaylibHost : IDisposable
         }
         RL.SetWindowMinSize(_options.CanvasWidth / 6, _options.CanvasHeight / 6);
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's "back", not an instant exit
-        RL.SetTargetFPS(_options.FixedDeltaTime.HasValue && _options.MaxFrames.HasValue ? 0 : _options.TargetFps);
+        // The host waits between frames itself (raylib's own wait spins through the end of every frame).
+        _fast = _options.FixedDeltaTime.HasValue && _options.MaxFrames.HasValue;
+        RL.SetTargetFPS(0);
         UpdateLayout();
         _engine.Render = Render;
         _engine.PollInput = PollInput;
+        // The window shows the canvas colour at once, instead of whatever the screen held, while the game starts.
+        RL.BeginDrawing();
+        var fills = _viewport.X > 0 || _viewport.Y > 0;
+        RL.ClearBackground(fills ? Raylib_cs.Color.Black : Background);
+        if (fills) RL.DrawRectangleRec(_viewport, Background);
+        RL.EndDrawing();
+        LogSinceStart("window shown");
     }
 
     /// <summary>Runs frames until the window closes, the game asks to quit or the frame limit is reached.</summary>
     public void Run()
     {
-        var wasFocused = true;
-        var wasMinimized = false;
+        _clock.Restart();
+        var period = _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 0;
+        var previousStart = 0.0;
+        var due = 0.0; // when the next frame should start: kept on a fixed beat, so a late wake-up is made up
         while (true)
         {
             if (RL.WindowShouldClose()) _closeLatched = true; // true for one frame only
             if (_closeLatched || _engine.QuitRequested) break;
 
+            var start = _clock.Elapsed.TotalSeconds;
             var focused = RL.IsWindowFocused();
-            if (focused != wasFocused) { wasFocused = focused; _engine.SetFocus(focused); }
+            if (focused != _focused) { _focused = focused; _engine.SetFocus(focused); }
             var minimized = RL.IsWindowMinimized();
-            if (minimized != wasMinimized) { wasMinimized = minimized; _engine.SetPaused(minimized); }
+            if (minimized != _minimized) { _minimized = minimized; _engine.SetPaused(minimized); }
             if (RL.IsWindowResized()) UpdateLayout();
 
             BeforeFrame?.Invoke();
-            var dt = _options.FixedDeltaTime ?? RL.GetFrameTime();
+            // The time since the last frame began, drawn or not, so the game's clock runs as if every frame were drawn.
+            var dt = _options.FixedDeltaTime ?? (float)(start - previousStart);
+            previousStart = start;
             FrameNumber++;
+            _drewThisFrame = false;
             _engine.RunFrame(dt);
+            if (!_drewThisFrame) RL.PollInputEvents(); // a drawn frame polls at its end
             if (_options.MaxFrames is { } max && FrameNumber >= max) break;
+            if (_fast) continue;
+            due += period;
+            var now = _clock.Elapsed.TotalSeconds;
+            if (due < now - period) due = now; // fell behind (a long frame): start the beat again
+            WaitUntil(due);
         }
+        Log.Info($"{FrameNumber} frames: {_pacer.Drawn} drawn, {_pacer.Spared} spared");
         _engine.Quit();
     }
 
-    /// <summary>One frame outside <see cref="Run"/> (benchmarks drive the loop themselves); screenshots still apply.</summary>
+    private void WaitUntil(double time)
+    {
+        var left = time - _clock.Elapsed.TotalSeconds;
+        if (left > 0.0002) Thread.Sleep(TimeSpan.FromSeconds(left));
+    }
+
+    /// <summary>
+    /// One frame outside <see cref="Run"/> (benchmarks drive the loop themselves); screenshots still apply, and every
+    /// frame is drawn (the pacer spares none of them).
+    /// </summary>
     public void Step(float deltaTime)
     {
-        FrameNumber++;
-        _engine.RunFrame(deltaTime);
+        if (!_clock.IsRunning) _clock.Start();
+        _stepping = true;
+        try
+        {
+            FrameNumber++;
+            _drewThisFrame = false;
+            _engine.RunFrame(deltaTime);
+            if (!_drewThisFrame) RL.PollInputEvents();
+        }
+        finally { _stepping = false; }
     }
 
     private void UpdateLayout()
     {
+        _layoutChanged = true;
         var sw = RL.GetScreenWidth();
         var sh = RL.GetScreenHeight();
         var s = MathF.Min(sw / (float)_options.CanvasWidth, sh / (float)_options.CanvasHeight);
@@ -155,25 +236,56 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>
-    /// Runs before the window's frame begins: drawing into pictures here (3D cameras into render textures) keeps it
-    /// apart from the window's drawing, which software GL would otherwise have to flush and reload around it.
+    /// Runs before the window's frame begins, in frames that are drawn: drawing into pictures here (3D cameras into
+    /// render textures) keeps it apart from the window's drawing, which software GL would otherwise have to flush and
+    /// reload around it.
     /// </summary>
     public Action? BeforeDraw { get; set; }
 
     private void Render()
     {
+        var changed = true;
+        try { changed = PrepareCanvas?.Invoke(PixelScale) ?? true; }
+        catch (Exception e) { Log.Exception(e, "preparing the canvas"); }
+        var must = false;
+        try { must = MustDraw?.Invoke() ?? false; }
+        catch (Exception e) { Log.Exception(e, "preparing the canvas"); }
+        var screenshot = _options.Screenshots.TryGetValue(FrameNumber, out var path);
+        var forced = _fast || _stepping || must || !_options.SpareIdleFrames || FrameNumber <= 2 || _layoutChanged || screenshot;
+        if (!_pacer.ShouldDraw(_clock.Elapsed.TotalSeconds, _focused, _minimized, changed, forced)) return;
+        _layoutChanged = false;
+        _drewThisFrame = true;
+
         try { BeforeDraw?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "drawing pictures"); }
         RL.BeginDrawing();
-        // One full-window fill when the canvas covers the window; black bars and the canvas colour otherwise.
+        // Nothing to clear under an opaque canvas: it paints its area and the bars are painted black below. Otherwise
+        // one full-window fill when the canvas covers the window; black bars and the canvas colour otherwise.
+        var opaque = false;
+        try { opaque = CanvasOpaque?.Invoke() ?? false; }
+        catch (Exception e) { Log.Exception(e, "preparing the canvas"); }
         var fills = _viewport.X > 0 || _viewport.Y > 0;
-        RL.ClearBackground(fills ? Raylib_cs.Color.Black : Background);
-        if (fills) RL.DrawRectangleRec(_viewport, Background);
+        if (!opaque)
+        {
+            RL.ClearBackground(fills ? Raylib_cs.Color.Black : Background);
+            if (fills) RL.DrawRectangleRec(_viewport, Background);
+        }
         try { DrawCanvas?.Invoke(PixelScale, new Vector2(_viewport.X, _viewport.Y)); }
         catch (Exception e) { Log.Exception(e, "drawing the canvas"); }
         CoverBars();
-        if (_options.Screenshots.TryGetValue(FrameNumber, out var path)) SaveCanvas(path);
+        if (screenshot) SaveCanvas(path!);
         RL.EndDrawing();
+        if (_pacer.Drawn == 1) LogSinceStart("first frame shown");
+    }
+
+    private static void LogSinceStart(string what)
+    {
+        try
+        {
+            var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            Log.Info($"{what} {(DateTime.UtcNow - started).TotalSeconds:0.000} s after the process started");
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { }
     }
 
     /// <summary>Blacks out whatever was drawn past the canvas's edges (effects may fly out of it).</summary>
@@ -182,16 +294,11 @@ public sealed class RaylibHost : IDisposable
         var sw = RL.GetScreenWidth();
         var sh = RL.GetScreenHeight();
         var v = _viewport;
-        if (v.X > 0)
-        {
-            RL.DrawRectangle(0, 0, (int)v.X, sh, Raylib_cs.Color.Black);
-            RL.DrawRectangle((int)(v.X + v.Width), 0, sw - (int)(v.X + v.Width), sh, Raylib_cs.Color.Black);
-        }
-        if (v.Y > 0)
-        {
-            RL.DrawRectangle(0, 0, sw, (int)v.Y, Raylib_cs.Color.Black);
-            RL.DrawRectangle(0, (int)(v.Y + v.Height), sw, sh - (int)(v.Y + v.Height), Raylib_cs.Color.Black);
-        }
+        // Every edge is checked on its own: an odd pixel left over by the centring is a bar too.
+        if (v.X > 0) RL.DrawRectangle(0, 0, (int)v.X, sh, Raylib_cs.Color.Black);
+        if (v.X + v.Width < sw) RL.DrawRectangle((int)(v.X + v.Width), 0, sw - (int)(v.X + v.Width), sh, Raylib_cs.Color.Black);
+        if (v.Y > 0) RL.DrawRectangle(0, 0, sw, (int)v.Y, Raylib_cs.Color.Black);
+        if (v.Y + v.Height < sh) RL.DrawRectangle(0, (int)(v.Y + v.Height), sw, sh - (int)(v.Y + v.Height), Raylib_cs.Color.Black);
     }
 
     /// <summary>Writes the canvas area of the frame just drawn (read back before the buffers swap).</summary>

@@ -36,10 +36,19 @@ namespace Game.Desktop
             var engine = new EngineHost();
             if (options.FixedDt is { } fixedDt) engine.UseFixedFrameTime(fixedDt);
             signals.Attach(engine);
-            StartGame(engine, options, dataDir);
+            var settings = LaunchSettings(engine, options, dataDir);
+            // The game starts (configuration, record, scenes: no drawing, nothing of the window's) on another thread
+            // while this one opens the window, so the player sees the window at once and the loading page sooner. No
+            // frame runs until both end. The lock and the quit signals above come first either way.
+            var starting = options.Headless ? null : Task.Run(() => GameApp.Start(settings, engine));
+            using var window = options.Headless ? null : OpenWindow(engine, options);
+            if (starting != null) starting.GetAwaiter().GetResult();
+            else GameApp.Start(settings, engine);
+            // The store link opens through the system's opener program, the address as one argument, no shell.
+            engine.Services.GetOrAdd<PlatformServices>().UrlOpener = new DesktopUrlOpener();
             try
             {
-                Run(engine, options, script, signals.Token);
+                Run(engine, window, options, script, signals.Token);
             }
             finally
             {
@@ -104,10 +113,10 @@ namespace Game.Desktop
             }
         }
 
-        private static void StartGame(EngineHost engine, DesktopOptions options, string dataDir)
+        private static GameLaunchSettings LaunchSettings(EngineHost engine, DesktopOptions options, string dataDir)
         {
             IDeviceClock? clock = options.Now is { } start ? new OffsetDeviceClock(start, () => engine.Clock.RealtimeSinceStartup) : null;
-            GameApp.Start(new GameLaunchSettings
+            return new GameLaunchSettings
             {
                 AssetsRoot = Engine.Resources.Resources.DefaultAssetsRoot,
                 DataDir = dataDir,
@@ -118,16 +127,15 @@ namespace Game.Desktop
                 Ads = options.Ads,
                 AutoSaveInterval = options.AutoSaveInterval ?? GameInit.AutoSaveInterval,
                 Version = typeof(DesktopProgram).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-            }, engine);
-            Application.UrlOpener = new DesktopUrlOpener();
+            };
         }
 
-        private static void Run(EngineHost engine, DesktopOptions options, PointerScript? script, CancellationToken quit)
+        private static void Run(EngineHost engine, RaylibHost? window, DesktopOptions options, PointerScript? script, CancellationToken quit)
         {
             Action feedScript = () => script?.Feed(engine.Pointer, engine.Clock.RealtimeSinceStartup);
             if (!options.Headless)
             {
-                RunWindowed(engine, options, feedScript);
+                RunWindowed(engine, window!, feedScript);
                 return;
             }
             if (options.Screenshots.Count > 0) Log.Warning("--screenshot needs a window; ignored in headless runs");
@@ -135,9 +143,9 @@ namespace Game.Desktop
             Log.Info($"headless run ended after {frames} frames");
         }
 
-        private static void RunWindowed(EngineHost engine, DesktopOptions options, Action feedScript)
+        private static RaylibHost OpenWindow(EngineHost engine, DesktopOptions options)
         {
-            using var window = new RaylibHost(engine, new RaylibHostOptions
+            var window = new RaylibHost(engine, new RaylibHostOptions
             {
                 Title = "Merge Rush",
                 WindowSize = options.WindowSize,
@@ -146,13 +154,21 @@ namespace Game.Desktop
                 Screenshots = options.Screenshots,
             });
             window.Open();
+            return window;
+        }
+
+        private static void RunWindowed(EngineHost engine, RaylibHost window, Action feedScript)
+        {
             Engine.Audio.AudioSystem.Install(Engine.Raylib.Audio.RaylibAudioBackend.Create());
             using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
-            window.BeforeDraw = () => ui.Prepare(engine.World);
-            window.DrawCanvas = (scale, offset) =>
+            window.PrepareCanvas = scale => ui.Prepare(engine.World, scale);
+            window.MustDraw = () => ui.MustDraw;
+            window.CanvasOpaque = () => ui.CoversCanvas;
+            window.BeforeDraw = ui.DrawPictures;
+            window.DrawCanvas = (_, offset) =>
             {
                 ui.Renderer.Offset = offset;
-                ui.Draw(engine.World, scale);
+                ui.DrawPrepared();
             };
             window.BeforeFrame = () =>
             {

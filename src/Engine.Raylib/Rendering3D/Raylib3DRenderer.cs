@@ -117,12 +117,24 @@ public sealed unsafe class Raylib3DRenderer : IDisposable
 
     /// <summary>
     /// Draws the passes onto the screen inside the canvas area at <paramref name="offset"/>, <paramref name="pixelScale"/>
-    /// pixels per canvas unit, for a canvas of <paramref name="canvasSize"/> units.
+    /// pixels per canvas unit, for a canvas of <paramref name="canvasSize"/> units. <paramref name="clearDepth"/> says the
+    /// window was not cleared in this frame (an opaque backdrop paints it all): its depth is then cleared here once for
+    /// the cameras that clear nothing themselves, as the window's clear would have.
     /// </summary>
-    public void DrawScreenPasses(Render3DList list, float pixelScale, Vector2 offset, Vector2 canvasSize)
+    public void DrawScreenPasses(Render3DList list, float pixelScale, Vector2 offset, Vector2 canvasSize, bool clearDepth = false)
     {
         var screenH = RL.GetRenderHeight();
         var screenW = RL.GetRenderWidth();
+        if (clearDepth)
+        {
+            foreach (ref readonly var pass in list.Passes)
+            {
+                if (pass.Target != null || pass.Clear != CameraClearFlags.Nothing) continue;
+                Rlgl.DrawRenderBatchActive();
+                ClearDepth();
+                break;
+            }
+        }
         foreach (ref readonly var pass in list.Passes)
         {
             if (pass.Target != null) continue;
@@ -149,11 +161,16 @@ public sealed unsafe class Raylib3DRenderer : IDisposable
                 RL.ClearBackground(ToRl(pass.ClearColor));
                 break;
             case CameraClearFlags.Depth:
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                ClearDepth();
                 break;
         }
+    }
+
+    private static void ClearDepth()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private void DrawItems(Render3DList list, in RenderPass pass, float aspect)

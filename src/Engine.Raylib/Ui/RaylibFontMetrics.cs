@@ -1,13 +1,12 @@
 using Engine.UI.Typography;
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Ui;
 
 /// <summary>
 /// Measurements of the shipped faces, taken from a large reference rasterisation so they scale to any size without
 /// the rounding of small atlases. The renderer places glyphs by these same advances, so drawn lines break where the
-/// layout said. Needs the window (a GL context) to exist.
+/// layout said. The reference glyphs are read once per face and let go: no atlas is built for them. Needs the
+/// native library (not a window).
 /// </summary>
 public sealed class RaylibFontMetrics : IFontMetrics
 {
@@ -16,6 +15,7 @@ public sealed class RaylibFontMetrics : IFontMetrics
     private readonly RaylibFonts _fonts;
     private readonly float[] _latin = new float[512];
     private readonly Dictionary<int, float> _other = new();
+    private Dictionary<int, float>?[]? _reference;
 
     public RaylibFontMetrics(RaylibFonts fonts)
     {
@@ -43,13 +43,14 @@ public sealed class RaylibFontMetrics : IFontMetrics
         return adv * fontSize;
     }
 
-    /// <summary>Advance per unit of font size.</summary>
+    /// <summary>Advance per unit of font size; a codepoint the faces were not loaded with measures as "?".</summary>
     private float Measure(int codepoint, bool bold)
     {
         if (char.IsSurrogate((char)codepoint)) return 0;
-        var font = _fonts.Get(ReferenceSize, bold);
-        var glyph = RL.GetGlyphInfo(font, codepoint);
-        var adv = glyph.AdvanceX != 0 ? glyph.AdvanceX : RL.GetGlyphAtlasRec(font, codepoint).Width + glyph.OffsetX;
-        return adv / (float)font.BaseSize;
+        _reference ??= [_fonts.ReferenceAdvances(ReferenceSize, false), _fonts.ReferenceAdvances(ReferenceSize, true)];
+        var table = _reference[bold ? 1 : 0];
+        if (table == null) return 0.6f;
+        if (!table.TryGetValue(codepoint, out var adv) && !table.TryGetValue('?', out adv)) return 0.6f;
+        return adv / ReferenceSize;
     }
 }

@@ -1,24 +1,41 @@
 using Engine.Diagnostics;
+using Engine.UI.Drawing;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Ui;
 
 /// <summary>
-/// The two shipped faces (regular and bold) rasterised at the pixel sizes actually drawn, each size loaded once.
-/// Glyphs cover 32–255 and the symbols the game's texts use.
+/// The two shipped faces (regular and bold) rasterised at the pixel sizes actually drawn, both faces of a size on one
+/// glyph page, and as many sizes on a page as fit (so a screen of text in a few sizes binds one texture). A glyph is
+/// rasterised the first time a text of its size shows it (<see cref="Ensure"/>), so a title in one large size costs its
+/// few letters, not the whole character set. Glyphs cover 32–255 and the symbols the game's texts use; anything else
+/// shows as "?". Advances for layout come from <see cref="ReferenceAdvances"/>, which rasterises nothing it keeps.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
-    /// <summary>Atlases kept before the least recently used one is released (window resizes create new sizes).</summary>
-    private const int MaxAtlases = 48;
+    /// <summary>Glyph pages kept before the least recently used one is released (window resizes create new sizes).</summary>
+    private const int MaxPages = 6;
+
+    /// <summary>Transparent pixels around each glyph on its page, drawn with it (filtering reaches into them).</summary>
+    public const int Padding = 2;
+
+    private const int MinPageSize = 1024;
 
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly bool[] LatinLoadable = BuildLatinLoadable();
+    private static readonly HashSet<int> OtherLoadable = [.. Codepoints.Where(c => c >= 256)];
 
     private readonly string _regular;
     private readonly string _bold;
-    private readonly Dictionary<(int Size, bool Bold), (Font Font, long LastUse)> _atlases = new();
+    private byte[]? _regularData;
+    private byte[]? _boldData;
+    private readonly Dictionary<int, GlyphSet> _sets = new();
+    private readonly List<GlyphPage> _pages = [];
     private long _clock;
+    private byte[] _scratch = new byte[4096];
+    private int[] _missing = new int[64];
+    private int _nextPage;
     private bool _warned;
 
     public RaylibFonts(string fontsFolder)
@@ -29,54 +46,288 @@ public sealed class RaylibFonts : IDisposable
 
     public static ReadOnlySpan<int> LoadedCodepoints => Codepoints;
 
-    /// <summary>The face at <paramref name="pixelSize"/> (clamped to 6..256 pixels).</summary>
-    public Font Get(int pixelSize, bool bold)
+    /// <summary>Glyph pages alive.</summary>
+    public int PageCount => _pages.Count;
+
+    /// <summary>A glyph of a set: its rectangle on the page (without padding) and where it sits from the pen.</summary>
+    public readonly record struct Glyph(float X, float Y, float Width, float Height, float OffsetX, float OffsetY);
+
+    /// <summary>One glyph page (GRAY_ALPHA: white with the glyph's coverage as alpha).</summary>
+    public sealed class GlyphPage
+    {
+        internal GlyphPage(int key, int size, Texture2D texture)
+        {
+            Key = key;
+            Size = size;
+            Texture = texture;
+            Packer = new ShelfPacker(size);
+        }
+
+        /// <summary>Batch key of what is drawn from this page (distinct from the sprite atlas pages' keys).</summary>
+        public int Key { get; }
+
+        public int Size { get; }
+        public Texture2D Texture { get; }
+        internal ShelfPacker Packer { get; }
+        internal long LastUse;
+
+        /// <summary>Texture coordinate of a white texel (solid colours drawn while this page is bound).</summary>
+        public System.Numerics.Vector2 WhiteUv => new(4f / Size, 4f / Size);
+    }
+
+    /// <summary>Both faces at one pixel size, on one page.</summary>
+    public sealed class GlyphSet
+    {
+        private readonly Glyph[] _latin = new Glyph[512];
+        private readonly bool[] _hasLatin = new bool[512];
+        private readonly Dictionary<int, Glyph> _other = new();
+
+        internal GlyphSet(int pixelSize, GlyphPage page)
+        {
+            PixelSize = pixelSize;
+            Page = page;
+        }
+
+        public int PixelSize { get; }
+        public GlyphPage Page { get; internal set; }
+
+        /// <summary>Every glyph rasterised so far (to move the set to a new page when its page is full).</summary>
+        internal List<(int Codepoint, bool Bold)> Loaded { get; } = [];
+
+        internal bool Has(int codepoint, bool bold) =>
+            codepoint < 256 ? _hasLatin[codepoint + (bold ? 256 : 0)] : _other.ContainsKey(bold ? -codepoint : codepoint);
+
+        internal void Clear()
+        {
+            Array.Clear(_hasLatin);
+            _other.Clear();
+            Loaded.Clear();
+        }
+
+        internal void Add(int codepoint, bool bold, Glyph g)
+        {
+            if (!Has(codepoint, bold)) Loaded.Add((codepoint, bold));
+            if (codepoint < 256)
+            {
+                var slot = codepoint + (bold ? 256 : 0);
+                _latin[slot] = g;
+                _hasLatin[slot] = true;
+            }
+            else _other[bold ? -codepoint : codepoint] = g;
+        }
+
+        /// <summary>The glyph of <paramref name="codepoint"/>, or the face's "?" when the face has none.</summary>
+        public bool TryGet(int codepoint, bool bold, out Glyph g)
+        {
+            if (codepoint < 256)
+            {
+                var slot = codepoint + (bold ? 256 : 0);
+                g = _latin[slot];
+                if (_hasLatin[slot]) return true;
+            }
+            else if (_other.TryGetValue(bold ? -codepoint : codepoint, out g)) return true;
+            var q = '?' + (bold ? 256 : 0);
+            g = _latin[q];
+            return _hasLatin[q];
+        }
+    }
+
+    /// <summary>Both faces at <paramref name="pixelSize"/> (clamped to 6..256 pixels); null when the faces are missing.</summary>
+    public GlyphSet? Get(int pixelSize)
     {
         pixelSize = Math.Clamp(pixelSize, 6, 256);
-        var key = (pixelSize, bold);
         _clock++;
-        if (_atlases.TryGetValue(key, out var found))
+        if (_sets.TryGetValue(pixelSize, out var found))
         {
-            _atlases[key] = (found.Font, _clock);
-            return found.Font;
+            found.Page.LastUse = _clock;
+            return found;
         }
-        if (_atlases.Count >= MaxAtlases) EvictOldest();
-        var path = bold ? _bold : _regular;
-        Font font;
-        if (File.Exists(path))
+        if (!LoadData()) return null;
+        var set = new GlyphSet(pixelSize, PageWithRoom(EstimatedArea(pixelSize, 64)));
+        set.Page.LastUse = _clock;
+        _sets[pixelSize] = set;
+        return set;
+    }
+
+    /// <summary>Rasterises the glyphs of <paramref name="text"/> that <paramref name="set"/> does not have yet.</summary>
+    public void Ensure(GlyphSet set, ReadOnlySpan<char> text, bool bold)
+    {
+        var missing = 0;
+        foreach (var ch in text)
         {
-            font = RL.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
-            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            if (ch == ' ' || char.IsSurrogate(ch)) continue;
+            var cp = Loadable(ch) ? ch : '?';
+            if (set.Has(cp, bold)) continue;
+            if (_missing.Length == missing) Array.Resize(ref _missing, missing * 2);
+            if (Array.IndexOf(_missing, cp, 0, missing) < 0) _missing[missing++] = cp;
         }
-        else
+        if (missing == 0) return;
+        if (!Rasterise(set, _missing.AsSpan(0, missing), bold))
         {
-            if (!_warned) Log.Warning($"font \"{path}\" not found; drawing with the built-in font");
+            // The page is full: the set moves to a page with room for all it had and what it needs now.
+            var had = set.Loaded.ToArray();
+            set.Clear();
+            set.Page = PageWithRoom(EstimatedArea(set.PixelSize, had.Length + missing + 64));
+            set.Page.LastUse = _clock;
+            foreach (var face in (ReadOnlySpan<bool>)[false, true])
+            {
+                var cps = had.Where(g => g.Bold == face).Select(g => g.Codepoint).ToList();
+                if (face == bold) cps.AddRange(_missing.AsSpan(0, missing).ToArray());
+                if (cps.Count > 0 && !Rasterise(set, cps.Distinct().ToArray(), face))
+                    Log.Warning($"glyph page full at {set.PixelSize} px; some glyphs are not drawn");
+            }
+        }
+    }
+
+    private static bool Loadable(int codepoint) => codepoint < 256 ? LatinLoadable[codepoint] : OtherLoadable.Contains(codepoint);
+
+    private static long EstimatedArea(int pixelSize, int glyphs) => (long)(pixelSize + 2 * Padding) * (pixelSize + 2 * Padding) * glyphs * 7 / 10;
+
+    /// <summary>
+    /// Advance of every loaded codepoint at <paramref name="referenceSize"/> pixels for one face (and of "?" for the
+    /// rest): the glyphs are rasterised only long enough to read their metrics, no atlas is built.
+    /// </summary>
+    public Dictionary<int, float>? ReferenceAdvances(int referenceSize, bool bold)
+    {
+        if (!LoadData()) return null;
+        var result = new Dictionary<int, float>(Codepoints.Length);
+        ForEachGlyph(bold ? _boldData! : _regularData!, referenceSize, (cp, info) =>
+            result[cp] = info.AdvanceX != 0 ? info.AdvanceX : info.Image.Width + info.OffsetX);
+        return result;
+    }
+
+    private bool LoadData()
+    {
+        if (_regularData != null && _boldData != null) return true;
+        try
+        {
+            _regularData ??= File.ReadAllBytes(_regular);
+            _boldData ??= File.ReadAllBytes(_bold);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_warned) Log.Warning($"font files in \"{Path.GetDirectoryName(_regular)}\" could not be read ({e.Message}); text is not drawn");
             _warned = true;
-            font = RL.GetFontDefault();
+            return false;
         }
-        _atlases[key] = (font, _clock);
-        return font;
+    }
+
+    private unsafe void ForEachGlyph(byte[] data, int pixelSize, Action<int, GlyphInfo> visit)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = Codepoints)
+            glyphs = RL.LoadFontData(d, data.Length, pixelSize, cps, Codepoints.Length, FontType.Default);
+        if (glyphs == null) return;
+        try
+        {
+            for (var i = 0; i < Codepoints.Length; i++) visit(glyphs[i].Value, glyphs[i]);
+        }
+        finally { RL.UnloadFontData(glyphs, Codepoints.Length); }
+    }
+
+    /// <summary>Rasterises <paramref name="codepoints"/> of one face onto the set's page; false when the page ran out of room.</summary>
+    private unsafe bool Rasterise(GlyphSet set, ReadOnlySpan<int> codepoints, bool bold)
+    {
+        var glyphs = LoadGlyphs(bold ? _boldData! : _regularData!, set.PixelSize, codepoints);
+        if (glyphs == null) return true;
+        try { return Pack(set, glyphs, codepoints.Length, bold); }
+        finally { RL.UnloadFontData(glyphs, codepoints.Length); }
+    }
+
+    private static unsafe GlyphInfo* LoadGlyphs(byte[] data, int pixelSize, ReadOnlySpan<int> codepoints)
+    {
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            return RL.LoadFontData(d, data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
+    }
+
+    private static unsafe bool IsGray(Image img) =>
+        img.Data != null && img.Width > 0 && img.Height > 0 && img.Format == PixelFormat.UncompressedGrayscale;
+
+    private unsafe bool Pack(GlyphSet set, GlyphInfo* glyphs, int count, bool bold)
+    {
+        var page = set.Page;
+        for (var i = 0; i < count; i++)
+        {
+            var info = glyphs[i];
+            var img = info.Image;
+            if (!IsGray(img))
+            {
+                set.Add(info.Value, bold, new Glyph(0, 0, 0, 0, info.OffsetX, info.OffsetY));
+                continue;
+            }
+            int w = img.Width, h = img.Height, pw = w + 2 * Padding, ph = h + 2 * Padding;
+            if (!page.Packer.TryPlace(pw, ph, out var x, out var y)) return false;
+            var need = pw * ph * 2;
+            if (_scratch.Length < need) _scratch = new byte[Math.Max(need, _scratch.Length * 2)];
+            var buf = _scratch.AsSpan(0, need);
+            buf.Clear();
+            var alpha = new ReadOnlySpan<byte>(img.Data, w * h);
+            for (var py = 0; py < ph; py++)
+                for (var px = 0; px < pw; px++)
+                    buf[(py * pw + px) * 2] = 255;
+            for (var gy = 0; gy < h; gy++)
+                for (var gx = 0; gx < w; gx++)
+                    buf[((gy + Padding) * pw + gx + Padding) * 2 + 1] = alpha[gy * w + gx];
+            RL.UpdateTextureRec(page.Texture, new Rectangle(x, y, pw, ph), (ReadOnlySpan<byte>)buf);
+            set.Add(info.Value, bold, new Glyph(x + Padding, y + Padding, w, h, info.OffsetX, info.OffsetY));
+        }
+        page.LastUse = _clock;
+        return true;
+    }
+
+    private GlyphPage PageWithRoom(long area)
+    {
+        // A page is reused while it has room for the whole set with some slack for shelf waste.
+        foreach (var p in _pages)
+            if ((long)p.Size * p.Size - p.Packer.UsedArea > area * 3 / 2) return p;
+        if (_pages.Count >= MaxPages) EvictOldest();
+        var size = MinPageSize;
+        while ((long)size * size < area * 2 && size < 4096) size *= 2;
+        var texture = NewPage(size);
+        var page = new GlyphPage(1 << 20 | _nextPage++, size, texture);
+        // The white block for solid colours drawn while this page is bound, with a clear ring around it: the edge of a
+        // glyph quad samples half a texel past its padding, which must not reach the block.
+        page.Packer.TryPlace(8, 8, out _, out _);
+        _pages.Add(page);
+        return page;
+    }
+
+    private static Texture2D NewPage(int size)
+    {
+        var tex = RaylibTextureCache.NewBlankTexture(size, size, PixelFormat.UncompressedGrayAlpha, 2);
+        Span<byte> white = stackalloc byte[4 * 4 * 2];
+        white.Fill(255);
+        RL.UpdateTextureRec(tex, new Rectangle(2, 2, 4, 4), white);
+        return tex;
     }
 
     private void EvictOldest()
     {
-        var oldest = default((int, bool));
-        var age = long.MaxValue;
-        foreach (var (k, v) in _atlases)
-            if (v.LastUse < age) { age = v.LastUse; oldest = k; }
-        Unload(_atlases[oldest].Font);
-        _atlases.Remove(oldest);
-    }
-
-    private static void Unload(Font f)
-    {
-        if (f.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(f);
+        var oldest = _pages[0];
+        foreach (var p in _pages)
+            if (p.LastUse < oldest.LastUse) oldest = p;
+        foreach (var (size, set) in _sets.ToArray())
+            if (set.Page == oldest) _sets.Remove(size);
+        RL.UnloadTexture(oldest.Texture);
+        _pages.Remove(oldest);
     }
 
     public void Dispose()
     {
-        foreach (var v in _atlases.Values) Unload(v.Font);
-        _atlases.Clear();
+        foreach (var p in _pages) RL.UnloadTexture(p.Texture);
+        _pages.Clear();
+        _sets.Clear();
+    }
+
+    private static bool[] BuildLatinLoadable()
+    {
+        var table = new bool[256];
+        foreach (var c in Codepoints)
+            if (c < 256) table[c] = true;
+        return table;
     }
 
     private static int[] BuildCodepoints()

@@ -39,13 +39,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
 #pragma warning disable RS0030 // log lines carry the machine's wall time, even when --now sets the game's clock
-        _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Log.Prefix(level)} {message}");
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Log.Prefix(level)} {message}";
 #pragma warning restore RS0030
+        // The log calls its sinks one at a time, but a sink written to directly may be shared between threads
+        // (the background save and the frame): one line at a time, whole.
+        lock (_stream)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _writer.WriteLine(line);
+        }
     }
 
     public void Dispose()
+    {
+        lock (_stream) DisposeLocked();
+    }
+
+    private void DisposeLocked()
     {
         if (_disposed) return;
         _disposed = true;

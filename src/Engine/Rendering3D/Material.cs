@@ -41,24 +41,54 @@ public sealed class Material
     }
 
     public string Name { get; set; }
-    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Moves on every change of how the surface looks, so a frame can tell it draws the same as the last.</summary>
+    public int Version { get; private set; }
+
+    public Color Color
+    {
+        get => _color;
+        set { if (_color != value) { _color = value; Version++; } }
+    }
+    private Color _color = Color.White;
 
     /// <summary>Multiplied with the colour; null is plain white.</summary>
-    public PixelImage? MainTexture { get; set; }
+    public PixelImage? MainTexture
+    {
+        get => _mainTexture;
+        set { if (_mainTexture != value) { _mainTexture = value; Version++; } }
+    }
+    private PixelImage? _mainTexture;
 
     /// <summary>False draws vertex colour × colour × texture as it is (shadows, glows, flat effects).</summary>
-    public bool Lit { get; set; } = true;
+    public bool Lit
+    {
+        get => _lit;
+        set { if (_lit != value) { _lit = value; Version++; } }
+    }
+    private bool _lit = true;
 
     /// <summary>Blended by alpha after the opaque surfaces, back to front, without writing depth.</summary>
-    public bool Transparent { get; set; }
+    public bool Transparent
+    {
+        get => _transparent;
+        set { if (_transparent != value) { _transparent = value; Version++; } }
+    }
+    private bool _transparent;
 
     /// <summary>Both sides of every triangle are drawn (thin planes seen from either side).</summary>
-    public bool DoubleSided { get; set; }
+    public bool DoubleSided
+    {
+        get => _doubleSided;
+        set { if (_doubleSided != value) { _doubleSided = value; Version++; } }
+    }
+    private bool _doubleSided;
 
     public void SetFloat(string name, float value)
     {
         if (name == ColorProperty) { Color = Color with { R = value, G = value, B = value }; return; }
         (_values ??= [])[name] = new Vector4(value, 0, 0, 0);
+        Version++;
     }
 
     public float GetFloat(string name, float fallback = 0) =>
@@ -68,6 +98,7 @@ public sealed class Material
     {
         if (name == ColorProperty) { Color = value; return; }
         (_values ??= [])[name] = new Vector4(value.R, value.G, value.B, value.A);
+        Version++;
     }
 
     public Color GetColor(string name)
@@ -76,7 +107,11 @@ public sealed class Material
         return _values != null && _values.TryGetValue(name, out var v) ? new Color(v.X, v.Y, v.Z, v.W) : Color.Clear;
     }
 
-    public void SetVector(string name, Vector4 value) => (_values ??= [])[name] = value;
+    public void SetVector(string name, Vector4 value)
+    {
+        (_values ??= [])[name] = value;
+        Version++;
+    }
 
     public Vector4 GetVector(string name) => _values != null && _values.TryGetValue(name, out var v) ? v : Vector4.Zero;
 

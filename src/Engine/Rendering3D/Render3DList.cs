@@ -25,9 +25,16 @@ public struct RenderPass
     /// <summary>The picture drawn into; null draws onto the screen.</summary>
     public RenderTexture? Target;
 
+    /// <summary>Drawn once because the camera was asked to (<see cref="Camera.Render"/>): the request is spent.</summary>
+    public bool Requested;
+
     public Matrix4x4 View;
     public Matrix4x4 Projection;
     public Vector3 CameraPosition;
+
+    /// <summary>Size of <see cref="Target"/> when the pass was listed (a resized picture loses its content).</summary>
+    public int TargetWidth;
+    public int TargetHeight;
     public CameraClearFlags Clear;
     public Color ClearColor;
 
@@ -44,6 +51,11 @@ public struct DrawItem
 {
     public Mesh Mesh;
     public Material Material;
+
+    /// <summary><see cref="Mesh.Version"/>, <see cref="Material.Version"/> and the version of its texture when listed.</summary>
+    public int MeshVersion;
+    public int MaterialVersion;
+    public int TextureVersion;
 
     /// <summary>Model to world (row-vector convention).</summary>
     public Matrix4x4 World;
@@ -91,6 +103,64 @@ public sealed class Render3DList
                 if (p.Target != null) n++;
             return n;
         }
+    }
+
+    /// <summary>True when a pass was asked for once: such a frame must be drawn, or the picture is never made.</summary>
+    public bool HasRequestedPasses
+    {
+        get
+        {
+            foreach (ref readonly var p in Passes)
+                if (p.Requested) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// True when <paramref name="other"/> draws exactly what this list draws: the same passes (cameras, pictures and
+    /// their sizes, matrices, clears, viewports, lights) and the same items (meshes and materials at the same versions,
+    /// the same placement). A list with a pass asked for once never draws the same. Allocates nothing.
+    /// </summary>
+    public bool DrawsSameAs(Render3DList other)
+    {
+        if (other._passCount != _passCount || other._itemCount != _itemCount) return false;
+        for (var i = 0; i < _passCount; i++)
+        {
+            ref readonly var a = ref _passes[i];
+            ref readonly var b = ref other._passes[i];
+            if (a.Requested || b.Requested) return false;
+            if (a.Camera != b.Camera || a.Target != b.Target || a.View != b.View || a.Projection != b.Projection
+                || a.CameraPosition != b.CameraPosition || a.Clear != b.Clear || a.ClearColor != b.ClearColor
+                || a.Viewport != b.Viewport || a.ItemStart != b.ItemStart || a.ItemCount != b.ItemCount
+                || !SameLights(a.Lighting, b.Lighting)) return false;
+            if (a.Target != null && (a.TargetWidth != b.TargetWidth || a.TargetHeight != b.TargetHeight)) return false;
+        }
+        for (var i = 0; i < _itemCount; i++)
+        {
+            ref readonly var a = ref _items[i];
+            ref readonly var b = ref other._items[i];
+            if (a.Mesh != b.Mesh || a.MeshVersion != b.MeshVersion || a.Material != b.Material
+                || a.MaterialVersion != b.MaterialVersion || a.TextureVersion != b.TextureVersion
+                || a.World != b.World || a.SortingOrder != b.SortingOrder) return false;
+        }
+        return true;
+    }
+
+    private static bool SameLights(in LightingSetup a, in LightingSetup b) =>
+        a.AmbientSky == b.AmbientSky && a.AmbientGround == b.AmbientGround && a.DirectionalCount == b.DirectionalCount
+        && a.Direction0 == b.Direction0 && a.Color0 == b.Color0 && a.Direction1 == b.Direction1 && a.Color1 == b.Color1;
+
+    /// <summary>Makes this list a copy of <paramref name="source"/> (to keep the list last drawn); reuses its buffers.</summary>
+    public void CopyFrom(Render3DList source)
+    {
+        if (source == this) return;
+        Clear();
+        if (_passes.Length < source._passCount) _passes = new RenderPass[source._passes.Length];
+        if (_items.Length < source._itemCount) _items = new DrawItem[source._items.Length];
+        source.Passes.CopyTo(_passes);
+        source.Items.CopyTo(_items);
+        _passCount = source._passCount;
+        _itemCount = source._itemCount;
     }
 
     public void Clear()

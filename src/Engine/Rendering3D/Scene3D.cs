@@ -70,8 +70,9 @@ public sealed class Scene3D
             _order[j + 1] = c;
         }
         var frame = Time.FrameCount;
-        foreach (var cam in _order)
+        for (var k = 0; k < _order.Count; k++)
         {
+            var cam = _order[k];
             if (!Component.IsAlive(cam)) continue;
             var target = cam.TargetTexture;
             if (target is { IsReleased: true }) continue;
@@ -79,7 +80,10 @@ public sealed class Scene3D
             if (!cam.TryGetWorldToCamera(out var view)) continue;
             ref var pass = ref _list.AddPass();
             pass.Camera = cam;
+            pass.Requested = k < firstEnabled;
             pass.Target = target;
+            pass.TargetWidth = target?.Width ?? 0;
+            pass.TargetHeight = target?.Height ?? 0;
             pass.View = view;
             pass.Projection = cam.ProjectionMatrix;
             pass.CameraPosition = cam.Transform.Position;
@@ -140,6 +144,9 @@ public sealed class Scene3D
             ref var item = ref _list.AddItem();
             item.Mesh = mesh;
             item.Material = r.SharedMaterial ?? DefaultMaterial;
+            item.MeshVersion = mesh.Version;
+            item.MaterialVersion = item.Material.Version;
+            item.TextureVersion = item.Material.MainTexture?.Version ?? 0;
             item.World = world;
             item.Source = r;
             item.ViewDepth = center.Z;

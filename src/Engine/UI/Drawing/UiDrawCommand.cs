@@ -18,6 +18,9 @@ public struct UiDrawCommand
     /// <summary>Texture of triangles; null draws them in solid colour.</summary>
     public PixelImage? Texture;
 
+    /// <summary>Triangles: <see cref="PixelImage.Version"/> of <see cref="Texture"/> when the command was built.</summary>
+    public int TextureVersion;
+
     /// <summary>Triangles textured with a camera's picture instead (wins over <see cref="Texture"/>).</summary>
     public Engine.Rendering3D.RenderTexture? RenderTexture;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Graphics;
 using Engine.UI.Graphics;
 
@@ -74,6 +75,7 @@ public sealed class UiDrawList
         ref var c = ref Add(UiDrawCommandKind.Triangles);
         c.Source = source;
         c.Texture = texture;
+        c.TextureVersion = texture?.Version ?? 0;
         c.RenderTexture = renderTexture;
         c.Color = color;
         c.VertexStart = start;
@@ -116,5 +118,52 @@ public sealed class UiDrawList
         ref var c = ref Add(UiDrawCommandKind.PopClip);
         c.HasClip = restore.HasValue;
         c.Rect = restore ?? default;
+    }
+
+    /// <summary>
+    /// True when <paramref name="other"/> paints exactly what this list paints: the same commands in the same order,
+    /// the same vertices, texts, colours and clips, the same backdrop split, and every texture at the same version (a
+    /// camera's picture counts by identity only: whether its pixels changed is the 3D layer's to say). Which graphic produced a
+    /// command does not count. Allocates nothing.
+    /// </summary>
+    public bool DrawsSameAs(UiDrawList other)
+    {
+        if (other._commandCount != _commandCount || other._vertexCount != _vertexCount) return false;
+        if (other.UnderlayCount != UnderlayCount) return false;
+        if (!MemoryMarshal.AsBytes(Vertices).SequenceEqual(MemoryMarshal.AsBytes(other.Vertices))) return false;
+        for (var i = 0; i < _commandCount; i++)
+        {
+            ref readonly var a = ref _commands[i];
+            ref readonly var b = ref other._commands[i];
+            if (a.Kind != b.Kind || a.Color != b.Color) return false;
+            var same = a.Kind switch
+            {
+                UiDrawCommandKind.Triangles => a.Texture == b.Texture && a.TextureVersion == b.TextureVersion
+                    && a.RenderTexture == b.RenderTexture
+                    && a.VertexStart == b.VertexStart && a.VertexCount == b.VertexCount,
+                UiDrawCommandKind.RoundedRect => a.Rect == b.Rect && a.Radius == b.Radius,
+                UiDrawCommandKind.Text => a.Position == b.Position && a.FontSize == b.FontSize && a.Scale == b.Scale
+                    && a.Bold == b.Bold && a.TextSpan.SequenceEqual(b.TextSpan),
+                UiDrawCommandKind.PushClip => a.Rect == b.Rect,
+                UiDrawCommandKind.PopClip => a.HasClip == b.HasClip && (!a.HasClip || a.Rect == b.Rect),
+                _ => false,
+            };
+            if (!same) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Makes this list a copy of <paramref name="source"/> (to keep the list last drawn); reuses its buffers.</summary>
+    public void CopyFrom(UiDrawList source)
+    {
+        if (source == this) return;
+        Clear();
+        if (_commands.Length < source._commandCount) _commands = new UiDrawCommand[source._commands.Length];
+        if (_vertices.Length < source._vertexCount) _vertices = new UiVertex[source._vertices.Length];
+        source.Commands.CopyTo(_commands);
+        source.Vertices.CopyTo(_vertices);
+        _commandCount = source._commandCount;
+        _vertexCount = source._vertexCount;
+        UnderlayCount = source.UnderlayCount;
     }
 }
