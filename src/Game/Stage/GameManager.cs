@@ -67,6 +67,7 @@ public sealed class GameManager : MonoBehaviour
         Engine.Platform.Application.TargetFrameRate = 60;
         GameJson.GetInstance();
         GameGlobalData.InitPlayerPrefs();
+        StageServices.Sound.Output ??= new Feel.StageAudioOutput();
         StageServices.Sound.InitClip([ResPath.Brick, ResPath.BallBrick, ResPath.GameOver, ResPath.FireStart, ResPath.FireLoop, ResPath.Jump, ResPath.Pass, ResPath.NiuDan]);
     }
 

@@ -19,11 +19,14 @@ public static class StageNavigation
     private static readonly Lazy<Type?> SideMenuType = new(static () =>
         typeof(StageNavigation).Assembly.GetTypes().FirstOrDefault(t => t.Name == SideMenuPage && typeof(UIPage).IsAssignableFrom(t) && !t.IsAbstract));
 
-    /// <summary>The fight button: every merge page closes, uncovering the stage, which now takes the player's touches.</summary>
+    /// <summary>
+    /// The fight button: every merge page is hidden, uncovering the stage, which now takes the player's touches. The
+    /// pages are hidden directly rather than closed, so leaving for the stage never rolls a page-close interstitial.
+    /// </summary>
     public static void EnterFromMerge()
     {
         foreach (var page in PageMgr.allPages.Values.ToList())
-            if (page.isActive()) PageMgr.ClosePage(page);
+            if (page.isActive()) page.Hide();
         GameManager.StartGame(true);
     }
 

@@ -59,7 +59,9 @@ public sealed class StageView : MonoBehaviour
     public static StageView Install()
     {
         if (Instance is { } v) return v;
-        return new GameObject("StageView").AddComponent<StageView>();
+        var view = new GameObject("StageView").AddComponent<StageView>();
+        view.GameObject.AddComponent<StageEffects>();
+        return view;
     }
 
     protected override void Awake()
