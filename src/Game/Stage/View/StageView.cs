@@ -179,8 +179,9 @@ public sealed class StageView : MonoBehaviour
 
         var rings = builder.Rings;
         float? top = null;
-        foreach (var ring in rings)
+        for (var i = 0; i < rings.Count; i++) // by index: no enumerator to allocate every frame
         {
+            var ring = rings[i];
             if (!ring.Active || ring.IsDeaded)
             {
                 if (_rings.TryGetValue(ring, out var old)) { Release(old); _rings.Remove(ring); }
@@ -256,9 +257,10 @@ public sealed class StageView : MonoBehaviour
 
     private void ShowPieces()
     {
-        foreach (var item in StageServices.Pool.Items)
+        var items = StageServices.Pool.Items;
+        for (var i = 0; i < items.Count; i++)
         {
-            if (item is not ModulePart { Body: { } body } part) continue;
+            if (items[i] is not ModulePart { Body: { } body } part) continue;
             var live = part.Active && !part.IsDestroyed;
             if (!live) continue;
             if (!_pieces.TryGetValue(part, out var go))
