@@ -151,3 +151,21 @@ public class StageViewTests
         Assert.Equal(2, output.Players.Count);
     }
 }
+
+public class StageBallChoiceTests
+{
+    [Fact]
+    public void Choosing_a_car_in_the_garage_brings_its_ball_to_the_stage()
+    {
+        using var h = new StageScreenHarness(2, enter: false);
+        Game.Merge.Main.UIGameMain.Instance!.SelectCars(5);
+        h.Step(2);
+        h.Tap(h.MainNode("centerNode/btnFight"));
+        h.Step(2);
+
+        var ball = h.Logic.MBeadBall!;
+        Assert.Equal(BallCatalog.IndexForCar(5), ball.BallIndex);
+        Assert.Equal(30, StageView.Instance!.DrawnRings);
+        Assert.False(h.Logic.MBeadBallController!.IsDestroyed);
+    }
+}
