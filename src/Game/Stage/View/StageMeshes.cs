@@ -15,53 +15,52 @@ public static class StageMeshes
     /// <summary>Texture rows 0 … <see cref="TopRows"/> of a ring's texture map its top faces (u round the ring, v outwards); the rest its walls.</summary>
     public const float TopRows = 0.85f;
 
-    private static readonly Dictionary<int, Mesh> Rings = [];
-    private static readonly Dictionary<int, Mesh> Shadows = [];
-    private static readonly Dictionary<int, Mesh> Pieces = [];
-    private static readonly Lock Gate = new();
-    private static Mesh? _sphere, _pole, _platform;
+    /// <summary>The meshes of one world (a mesh carries its renderer's handle, so worlds do not share them).</summary>
+    private sealed class Cache
+    {
+        public readonly Dictionary<int, Mesh> Rings = [];
+        public readonly Dictionary<int, Mesh> Shadows = [];
+        public readonly Dictionary<int, Mesh> Pieces = [];
+        public Mesh? Sphere, Pole, Platform;
+    }
+
+    private static Cache C => Engine.Core.World.Current.Services.GetOrAdd<Cache>();
 
     /// <summary>A whole ring of <paramref name="parts"/> parts in the ring's frame, its slab centred on the part's height.</summary>
     public static Mesh Ring(int parts)
     {
-        lock (Gate)
-        {
-            if (Rings.TryGetValue(parts, out var m)) return m;
-            var b = new MeshBuilder();
-            var span = MathF.Tau / parts;
-            for (var x = 0; x < parts; x++) AddPart(b, x * span, span, Matrix4x4.Identity);
-            return Rings[parts] = b.ToMesh("ring" + parts);
-        }
+        var c = C;
+        if (c.Rings.TryGetValue(parts, out var m)) return m;
+        var b = new MeshBuilder();
+        var span = MathF.Tau / parts;
+        for (var x = 0; x < parts; x++) AddPart(b, x * span, span, Matrix4x4.Identity);
+        return c.Rings[parts] = b.ToMesh("ring" + parts);
     }
 
     /// <summary>The flat top faces of a ring: drawn dark and see-through on the ring below, it shades it.</summary>
     public static Mesh Shadow(int parts)
     {
-        lock (Gate)
-        {
-            if (Shadows.TryGetValue(parts, out var m)) return m;
-            var b = new MeshBuilder { Color = Color.White };
-            var span = MathF.Tau / parts;
-            var gap = span * 0.03f;
-            for (var x = 0; x < parts; x++)
-                AddFlat(b, x * span + gap, span - 2 * gap, TowerGeometry.RingInnerRadius, TowerGeometry.RingOuterRadius, 0);
-            return Shadows[parts] = b.ToMesh("shadow" + parts);
-        }
+        var c = C;
+        if (c.Shadows.TryGetValue(parts, out var m)) return m;
+        var b = new MeshBuilder { Color = Color.White };
+        var span = MathF.Tau / parts;
+        var gap = span * 0.03f;
+        for (var x = 0; x < parts; x++)
+            AddFlat(b, x * span + gap, span - 2 * gap, TowerGeometry.RingInnerRadius, TowerGeometry.RingOuterRadius, 0);
+        return c.Shadows[parts] = b.ToMesh("shadow" + parts);
     }
 
     /// <summary>One part centred on its centroid with its middle on +z: a flung piece's body turns it into place.</summary>
     public static Mesh Piece(int parts)
     {
-        lock (Gate)
-        {
-            if (Pieces.TryGetValue(parts, out var m)) return m;
-            var b = new MeshBuilder();
-            var span = MathF.Tau / parts;
-            var r = (TowerGeometry.RingInnerRadius + TowerGeometry.RingOuterRadius) / 2;
-            // Built round the axis with its middle at yaw 0, then moved so its centroid sits at the origin.
-            AddPart(b, -span / 2, span, Matrix4x4.CreateTranslation(0, -SlabCentre, -r));
-            return Pieces[parts] = b.ToMesh("piece" + parts);
-        }
+        var c = C;
+        if (c.Pieces.TryGetValue(parts, out var m)) return m;
+        var b = new MeshBuilder();
+        var span = MathF.Tau / parts;
+        var r = (TowerGeometry.RingInnerRadius + TowerGeometry.RingOuterRadius) / 2;
+        // Built round the axis with its middle at yaw 0, then moved so its centroid sits at the origin.
+        AddPart(b, -span / 2, span, Matrix4x4.CreateTranslation(0, -SlabCentre, -r));
+        return c.Pieces[parts] = b.ToMesh("piece" + parts);
     }
 
     /// <summary>
@@ -75,57 +74,51 @@ public static class StageMeshes
 
     public static Mesh Sphere()
     {
-        lock (Gate)
+        var c = C;
+        if (c.Sphere != null) return c.Sphere;
+        var b = new MeshBuilder();
+        const int rings = 14, segs = 20;
+        for (var i = 0; i <= rings; i++)
         {
-            if (_sphere != null) return _sphere;
-            var b = new MeshBuilder();
-            const int rings = 14, segs = 20;
-            for (var i = 0; i <= rings; i++)
+            var v = i / (float)rings;
+            var phi = v * MathF.PI;
+            for (var j = 0; j <= segs; j++)
             {
-                var v = i / (float)rings;
-                var phi = v * MathF.PI;
-                for (var j = 0; j <= segs; j++)
-                {
-                    var u = j / (float)segs;
-                    var th = u * MathF.Tau;
-                    var n = new Vector3(MathF.Sin(phi) * MathF.Sin(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(th));
-                    b.AddVertex(n, n, new Vector2(u, v));
-                }
+                var u = j / (float)segs;
+                var th = u * MathF.Tau;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Sin(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(th));
+                b.AddVertex(n, n, new Vector2(u, v));
             }
-            for (var i = 0; i < rings; i++)
-                for (var j = 0; j < segs; j++)
-                {
-                    var a = i * (segs + 1) + j;
-                    var c = a + segs + 1;
-                    b.AddTriangle(a, a + 1, c + 1);
-                    b.AddTriangle(a, c + 1, c);
-                }
-            return _sphere = b.ToMesh("ball");
         }
+        for (var i = 0; i < rings; i++)
+            for (var j = 0; j < segs; j++)
+            {
+                var a = i * (segs + 1) + j;
+                var d = a + segs + 1;
+                b.AddTriangle(a, a + 1, d + 1);
+                b.AddTriangle(a, d + 1, d);
+            }
+        return c.Sphere = b.ToMesh("ball");
     }
 
     /// <summary>A unit-high pole centred on the origin; scaled in y to the tower's height.</summary>
     public static Mesh Pole()
     {
-        lock (Gate)
-        {
-            if (_pole != null) return _pole;
-            var b = new MeshBuilder();
-            b.AddCylinder(Vector3.Zero, Vector3.UnitY, TowerGeometry.RingInnerRadius + 0.02f, TowerGeometry.RingInnerRadius + 0.02f, 1f, 28);
-            return _pole = b.ToMesh("pole");
-        }
+        var c = C;
+        if (c.Pole != null) return c.Pole;
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, Vector3.UnitY, TowerGeometry.RingInnerRadius + 0.02f, TowerGeometry.RingInnerRadius + 0.02f, 1f, 28);
+        return c.Pole = b.ToMesh("pole");
     }
 
     /// <summary>The finish platform: a thick disc whose top maps the whole texture (its splats), its wall a strip.</summary>
     public static Mesh Platform()
     {
-        lock (Gate)
-        {
-            if (_platform != null) return _platform;
-            var b = new MeshBuilder();
-            AddPart(b, 0, MathF.Tau, Matrix4x4.Identity, inner: 0f, outer: TowerGeometry.PlatformOuterRadius, segments: 48);
-            return _platform = b.ToMesh("platform");
-        }
+        var c = C;
+        if (c.Platform != null) return c.Platform;
+        var b = new MeshBuilder();
+        AddPart(b, 0, MathF.Tau, Matrix4x4.Identity, inner: 0f, outer: TowerGeometry.PlatformOuterRadius, segments: 48);
+        return c.Platform = b.ToMesh("platform");
     }
 
     /// <summary>
