@@ -12,7 +12,7 @@ namespace Bench;
 
 /// <summary>
 /// Frame time through the real renderer in a real window (run under Xvfb on a headless machine):
-/// <c>dotnet run -c Release --project bench/Bench -- render [FRAMES] [empty|main|car|cars|tower] [res=R] [shot=PATH]</c>.
+/// <c>dotnet run -c Release --project bench/Bench -- render [FRAMES] [empty|main|car|cars|tower|stage [start|play|fire|fail|pass] [level=N]] [res=R] [shot=PATH] [shotat=F]</c>.
 /// Without a mode it draws the busy page side by side with a bare raylib loop that draws the same quads and texts from
 /// one texture and one font: the two take turns in blocks of frames in one window, so a busy machine slows both alike,
 /// and the ratio is the figure to compare across runs. "main" is the game's main screen with a full board; "car" adds
@@ -40,17 +40,22 @@ internal static class RenderBench
         var cars = args.Contains("cars");
         var car = args.Contains("car");
         var tower = args.Contains("tower");
+        var stage = args.Contains("stage"); // the real stage, entered as the fight button enters it
+        var stageMode = new[] { "start", "play", "fire", "fail", "pass" }.FirstOrDefault(args.Contains) ?? "play";
+        var stageLevel = args.FirstOrDefault(a => a.StartsWith("level=", StringComparison.Ordinal)) is { } lv && int.TryParse(lv[6..], out var l) ? l : 12;
         string? dataDir = null;
-        if (main)
+        if (main || stage)
         {
             dataDir = Path.Combine(Path.GetTempPath(), "mergerush-render-" + Guid.NewGuid().ToString("N"));
-            MainScreenBench.Boot(engine, dataDir);
+            if (stage) StageScene.Build(engine, dataDir, stageMode, stageLevel);
+            else MainScreenBench.Boot(engine, dataDir);
         }
         else if (tower) TowerScene.Build();
         else if (cars) CarSheet.Build();
         else if (!empty) BusyPage.Build();
         var res = args.FirstOrDefault(a => a.StartsWith("res=", StringComparison.Ordinal)) is { } r && float.TryParse(r[4..], System.Globalization.CultureInfo.InvariantCulture, out var rv) ? rv : 1.5f;
         if (car) CarSheet.Build(allCars: false, resolution: res);
+        var shotAt = args.FirstOrDefault(a => a.StartsWith("shotat=", StringComparison.Ordinal)) is { } sa && long.TryParse(sa[7..], out var sv) ? sv : 90;
         var shot = args.FirstOrDefault(a => a.StartsWith("shot=", StringComparison.Ordinal))?[5..];
         using var window = new RaylibHost(engine, new RaylibHostOptions
         {
@@ -58,7 +63,7 @@ internal static class RenderBench
             WindowSize = (720, 1280),
             FixedDeltaTime = 1f / 60f,
             TargetFps = 0,
-            Screenshots = shot != null ? new Dictionary<long, string> { [90] = shot } : new Dictionary<long, string>(),
+            Screenshots = shot != null ? new Dictionary<long, string> { [shotAt] = shot } : new Dictionary<long, string>(),
         });
         window.Open();
         var fonts = Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts");
@@ -106,11 +111,11 @@ internal static class RenderBench
         }
         if (dataDir != null) try { Directory.Delete(dataDir, true); } catch (IOException) { }
         var order = ui.Renderer.Order;
-        var what = empty ? "empty canvas" : main ? "main screen, full board" : tower ? "a turning tower of 30 rings under a page" : cars ? "all 50 showcase cars and the turning car" : "busy page (300 graphics, 100 texts)";
+        var what = empty ? "empty canvas" : stage ? $"the stage ({stageMode}, stage index {stageLevel}, {Game.Stage.View.StageView.Instance?.DrawnRings} rings drawn)" : main ? "main screen, full board" : tower ? "a turning tower of 30 rings under a page" : cars ? "all 50 showcase cars and the turning car" : "busy page (300 graphics, 100 texts)";
         if (car) what += " with the turning car";
         Console.WriteLine($"{what} at {window.PixelScale:0.00} px/unit, {frames} frames{(bare != null ? $" each, in turns of {Block}" : "")}:");
         Console.WriteLine($"  ours: {Summary(ours)}, {order.PageChanges} texture changes, {order.Hidden} commands hidden, {bytes / (double)frames:0} B allocated per frame");
-        if (car || cars || tower || main) Console.WriteLine($"  3D: {passes / (double)frames:0.00} passes and {drawCalls / (double)frames:0.0} draw calls per frame");
+        if (car || cars || tower || main || stage) Console.WriteLine($"  3D: {passes / (double)frames:0.00} passes and {drawCalls / (double)frames:0.0} draw calls per frame");
         if (bare == null) return 0;
         Console.WriteLine($"  bare raylib, same pixels from one texture and one font: {Summary(theirs)}, {bare.Textures} texture changes");
         Console.WriteLine($"  ratio (median): {Median(ours) / Median(theirs):0.00}, (mean): {ours.Average() / theirs.Average():0.00}");

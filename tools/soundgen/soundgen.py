@@ -265,6 +265,77 @@ def lose():
     return finish(c, 0.65)
 
 
+# ---- stage effects ----------------------------------------------------------------------------------
+
+def stage_brick():
+    """A dry crack: a ring part breaking."""
+    c = Clip(0.16, FX_RATE)
+    c.mix(noise(0.12, FX_RATE, seed=11, tau=0.025, lowpass=5000, highpass=500), 0)
+    c.mix(tone(320, 0.1, FX_RATE, attack=0.001, tau=0.02, release=0.02, glide_to=180), 0, 0.5)
+    return finish(c, 0.6)
+
+
+def stage_ball_brick():
+    """The smash: a bright pop whose pitch the game raises with every quick smash."""
+    c = Clip(0.2, FX_RATE)
+    c.mix(tone(660, 0.16, FX_RATE, attack=0.001, tau=0.04, release=0.03, glide_to=440, fm=(1.5, 1.2, 0.03)), 0)
+    c.mix(noise(0.05, FX_RATE, seed=12, tau=0.01, highpass=1500), 0, 0.35)
+    return finish(c, 0.65)
+
+
+def stage_game_over():
+    """A low thud and a falling tone: the ball broke on a dark part."""
+    c = Clip(0.9, FX_RATE)
+    c.mix(tone(150, 0.25, FX_RATE, attack=0.001, tau=0.08, release=0.05, glide_to=60), 0)
+    c.mix(noise(0.2, FX_RATE, seed=13, tau=0.05, lowpass=1200), 0, 0.6)
+    c.mix(tone(hz("A4"), 0.6, FX_RATE, "triangle", attack=0.01, tau=0.3, release=0.15, glide_to=hz("A3")), 0.18, 0.5)
+    return finish(c, 0.7)
+
+
+def stage_fire_start():
+    """A rising whoosh with a bright chord on top: fire mode begins."""
+    c = Clip(0.8, FX_RATE)
+    c.mix(noise(0.6, FX_RATE, seed=14, attack=0.2, tau=None, release=0.25, lowpass=3500, highpass=300), 0, 0.7)
+    c.mix(tone(220, 0.6, FX_RATE, "triangle", attack=0.05, release=0.2, glide_to=880), 0, 0.5)
+    for i, note in enumerate(["C6", "E6", "G6"]):
+        c.mix(tone(hz(note), 0.3, FX_RATE, "bell", attack=0.002, release=0.08), 0.35 + i * 0.05, 0.3)
+    return finish(c, 0.7)
+
+
+def stage_fire_loop():
+    """A soft crackling roar that loops while the fire ball burns."""
+    c = Clip(1.0, FX_RATE, circular=True)
+    rng = random.Random(15)
+    c.mix(noise(1.0, FX_RATE, seed=16, attack=0.001, tau=None, release=0.001, lowpass=900), 0, 0.6)
+    for k in range(14):
+        c.mix(noise(0.02, FX_RATE, seed=100 + k, tau=0.004, highpass=2500), rng.uniform(0, 1.0), 0.5)
+    return finish(c, 0.45)
+
+
+def stage_jump():
+    """A small soft boing: the ball lands on a ring."""
+    c = Clip(0.12, FX_RATE)
+    c.mix(tone(300, 0.1, FX_RATE, attack=0.002, tau=0.03, release=0.03, glide_to=520), 0)
+    return finish(c, 0.45)
+
+
+def stage_pass():
+    """A quick bright arpeggio: the finish is reached."""
+    c = Clip(1.0, FX_RATE)
+    for i, note in enumerate(["C5", "E5", "G5", "C6"]):
+        c.mix(tone(hz(note), 0.4, FX_RATE, "bell", attack=0.002, release=0.1), i * 0.09, 0.6)
+    c.mix(tone(hz("C4"), 0.7, FX_RATE, "triangle", attack=0.01, tau=0.4, release=0.2), 0, 0.35)
+    return finish(c, 0.7)
+
+
+def stage_buyegg():
+    """A round pop: a prize egg opens."""
+    c = Clip(0.3, FX_RATE)
+    c.mix(tone(500, 0.2, FX_RATE, attack=0.002, tau=0.06, release=0.04, glide_to=900, fm=(2.0, 0.6, 0.05)), 0)
+    c.mix(tone(hz("E6"), 0.2, FX_RATE, "bell", attack=0.002, release=0.06), 0.06, 0.4)
+    return finish(c, 0.6)
+
+
 # ---- music ------------------------------------------------------------------------------------------
 
 BPM = 120
@@ -347,6 +418,15 @@ CLIPS = {
     "Sound/GetAward": get_award,
     "Sound/level_up": level_up,
     "Sound/maingame": main_game,
+    # The stage game's clips, by the names its "Music" table and sound player use.
+    "GameMuice/brick": stage_brick,
+    "GameMuice/ball_brick": stage_ball_brick,
+    "GameMuice/game_over": stage_game_over,
+    "GameMuice/fire_start": stage_fire_start,
+    "GameMuice/fire_loop": stage_fire_loop,
+    "GameMuice/jump": stage_jump,
+    "GameMuice/pass": stage_pass,
+    "GameMuice/buyegg1": stage_buyegg,
 }
 
 

@@ -110,6 +110,7 @@ public sealed class EngineHost
         Clock.BeginFrame(realDelta);
         Guard(PollInput, "input"); // 2
         Pointer.BeginFrame();
+        Input.KeyInput.Current.BeginFrame();
 
         World.RunStarts(); // 3
         _fixedAccumulator += Clock.DeltaTime; // 4

@@ -98,5 +98,6 @@ public static class GameApp
     {
         GameSceneBackdrop.Build();
         new GameObject("GameInit").AddComponent<GameInit>();
+        Stage.GameManager.Install();
     }
 }

@@ -39,10 +39,12 @@ public sealed class GameManager : MonoBehaviour
     public static GameManager Install()
     {
         if (Instance is { } existing) return existing;
+        Screens.StageScreens.Install();
         var root = new GameObject("GameStage");
         var manager = root.AddComponent<GameManager>();
         root.AddComponent<GameLogicControl>();
         manager.BallLayer = GameObject.Create("Layer3D_1", root.Transform).Transform;
+        View.StageView.Install();
         return manager;
     }
 
@@ -65,6 +67,7 @@ public sealed class GameManager : MonoBehaviour
         Engine.Platform.Application.TargetFrameRate = 60;
         GameJson.GetInstance();
         GameGlobalData.InitPlayerPrefs();
+        StageServices.Sound.Output ??= new Feel.StageAudioOutput();
         StageServices.Sound.InitClip([ResPath.Brick, ResPath.BallBrick, ResPath.GameOver, ResPath.FireStart, ResPath.FireLoop, ResPath.Jump, ResPath.Pass, ResPath.NiuDan]);
     }
 

@@ -7,13 +7,17 @@ namespace Game.Tests.Stage;
 public class StageInGameSceneTests
 {
     [Fact]
-    public void The_stage_installs_in_the_running_game_scene_prepares_itself_and_plays_through_the_fight_entry()
+    public void The_stage_installs_in_the_running_game_scene_is_prepared_by_it_and_plays_through_the_fight_entry()
     {
         using var env = new TestEnvironment();
         env.BootToGameScene();
-        Global.gPlayerData.iStageLevel = 3;
-        GameManager.Install();
         env.Step(2);
+        // The game scene installs the stage itself; a second install keeps the one there.
+        var installed = GameManager.Instance;
+        Assert.NotNull(installed);
+        Assert.Same(installed, GameManager.Install());
+        Global.gPlayerData.iStageLevel = 3;
+        GameGlobalData.InitPlayerPrefs();
 
         // The scene start prepares the stage behind the merge game without taking touches.
         Assert.Equal(GameState.Main, GameGlobalData.GameState);

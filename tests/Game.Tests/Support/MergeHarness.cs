@@ -18,12 +18,12 @@ public sealed class MergeHarness : IDisposable
     public static readonly DateTime Start = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
     private readonly List<string> _events = [];
-    private readonly CaptureLog _log = new();
+    // Lines of this test's own flow only: a sink added to the log would hear every test running beside it.
+    private readonly LogCapture _log = Log.Capture();
 
     public MergeHarness(Action<PlayerData>? setup = null, DateTime? now = null, TimeSpan? away = null, Action<string>? editAssets = null)
     {
         Env = new TestEnvironment(now ?? Start);
-        Log.AddSink(_log);
         if (setup != null)
         {
             var record = new PlayerData { iGuideId = GuideEnum.Complete };
@@ -58,7 +58,7 @@ public sealed class MergeHarness : IDisposable
     public MergeCarMgr Board => Page.m_MergeCarMgr;
     public PlayerData Record => Global.gPlayerData;
     public IReadOnlyList<string> Events => _events;
-    public IReadOnlyList<string> LogLines => _log.Lines;
+    public IReadOnlyList<string> LogLines => _log.Lines.Select(l => l.Message).ToList();
 
     public CarItem Slot(int i) => Board.curArrItem[i];
 
@@ -156,13 +156,7 @@ public sealed class MergeHarness : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _log.Dispose();
         Env.Dispose();
-    }
-
-    private sealed class CaptureLog : ILogSink
-    {
-        public readonly List<string> Lines = [];
-        public void Write(LogLevel level, string message) => Lines.Add(message);
     }
 }

@@ -5,9 +5,10 @@ namespace Game.Merge.Main;
 /// <summary>Keys a desktop player reaches for: Esc closes the top-most pop-up, B is the one-key buy.</summary>
 public static class DesktopKeys
 {
-    /// <summary>Esc: closes the top-most pop-up page, else folds an open side menu; on the main screen alone it does nothing. True when something closed.</summary>
+    /// <summary>Esc: on the stage, one screen back; else closes the top-most pop-up page, else folds an open side menu; on the main screen alone it does nothing. True when something happened.</summary>
     public static bool Back()
     {
+        if (Stage.Screens.StageKeys.Back()) return true;
         var top = TopPopup();
         if (top == null) return FoldSideMenu();
         PageMgr.ClosePage(top);

@@ -586,7 +586,7 @@ public sealed partial class UIGameMain : UIPage
             UI.Tips.TipsMgr.GetInstance().ShowTips("mergeunitfirst", need);
             return;
         }
-        PagesToCome.Open("GameManager", $"the tower stage {record.iStageLevel}");
+        Stage.Screens.StageNavigation.EnterFromMerge();
     }
 
     // ---- chosen car ---------------------------------------------------------------------------
@@ -616,7 +616,7 @@ public sealed partial class UIGameMain : UIPage
     {
         Global.gPlayerData.iCurUsedCarId = id;
         loadModel();
-        PagesToCome.Open("PlayerManager", $"stage ball for car {id}");
+        Stage.GameManager.ChangeBall(id);
     }
 
     public void ChangeCars(int id)
@@ -624,6 +624,7 @@ public sealed partial class UIGameMain : UIPage
         if (id == Global.gPlayerData.iCurUsedCarId) return;
         Global.gPlayerData.iCurUsedCarId = id;
         loadModel();
+        Stage.GameManager.ChangeBall(id);
         RefreshShopRedPoint();
     }
 

@@ -4,9 +4,10 @@ using Engine.Input;
 namespace Game.Stage.Ball;
 
 /// <summary>
-/// The player's press and release on the ball, read from the pointer's events of the frame in their order, so a
-/// press and a release within one frame still make a short drop. Only while the stage was entered through the
-/// fight button; a press counts only in play.
+/// The player's press and release on the ball, read from the frame's pointer events and the Space key in their
+/// order, so a press and a release within one frame still make a short drop. The ball drops while the mouse button
+/// or Space is held. Only while the stage was entered through the fight button; a press counts only in play, except
+/// that Space on the start screen starts the stage as a tap does.
 /// </summary>
 public sealed class Player : MonoBehaviour
 {
@@ -14,15 +15,42 @@ public sealed class Player : MonoBehaviour
     public bool _isDead;
     public BeadBallController? Mover;
 
+    private bool _pointerHeld, _keyHeld;
+
     protected override void Update()
     {
         if (!GameManager.bBeginBounce || Mover == null) return;
         var events = PointerInput.Current.FrameEvents;
         for (var i = 0; i < events.Count; i++)
         {
-            if (events[i].Kind == PointerEventKind.Down) Press();
-            else if (events[i].Kind == PointerEventKind.Up) Release();
+            if (events[i].Kind == PointerEventKind.Down) { _pointerHeld = true; Press(); }
+            else if (events[i].Kind == PointerEventKind.Up) { _pointerHeld = false; ReleaseIfFree(); }
         }
+        var keys = KeyInput.Current.FrameEvents;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (keys[i].Key != GameKey.Space) continue;
+            if (keys[i].Down)
+            {
+                _keyHeld = true;
+                if (GameGlobalData.GameState == GameState.Main && StageServices.Views.IsShown(StageNotes.START_VIEW))
+                {
+                    StageServices.Views.HideView(StageNotes.START_VIEW);
+                    StageServices.Facade.SendNotification(StageNotes.GAME_START);
+                }
+                Press();
+            }
+            else
+            {
+                _keyHeld = false;
+                ReleaseIfFree();
+            }
+        }
+    }
+
+    private void ReleaseIfFree()
+    {
+        if (!_pointerHeld && !_keyHeld) Release();
     }
 
     public void Press()

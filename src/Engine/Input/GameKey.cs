@@ -1,0 +1,7 @@
+namespace Engine.Input;
+
+/// <summary>Keys the game reads as play input.</summary>
+public enum GameKey
+{
+    Space,
+}

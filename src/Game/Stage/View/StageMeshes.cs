@@ -1,0 +1,200 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Rendering3D;
+using Game.Stage.Tower;
+
+namespace Game.Stage.View;
+
+/// <summary>
+/// The stage's meshes, built once per part count and shared by every ring of that shape: a ring is one mesh whose
+/// parts differ only in the texture columns they map to, so its colours, dark parts and splats live in the ring's
+/// own texture and a revealed ring needs no new geometry.
+/// </summary>
+public static class StageMeshes
+{
+    /// <summary>Texture rows 0 … <see cref="TopRows"/> of a ring's texture map its top faces (u round the ring, v outwards); the rest its walls.</summary>
+    public const float TopRows = 0.85f;
+
+    /// <summary>The meshes of one world (a mesh carries its renderer's handle, so worlds do not share them).</summary>
+    private sealed class Cache
+    {
+        public readonly Dictionary<int, Mesh> Rings = [];
+        public readonly Dictionary<int, Mesh> Shadows = [];
+        public readonly Dictionary<int, Mesh> Pieces = [];
+        public Mesh? Sphere, Pole, Platform;
+    }
+
+    private static Cache C => Engine.Core.World.Current.Services.GetOrAdd<Cache>();
+
+    /// <summary>A whole ring of <paramref name="parts"/> parts in the ring's frame, its slab centred on the part's height.</summary>
+    public static Mesh Ring(int parts)
+    {
+        var c = C;
+        if (c.Rings.TryGetValue(parts, out var m)) return m;
+        var b = new MeshBuilder();
+        var span = MathF.Tau / parts;
+        for (var x = 0; x < parts; x++) AddPart(b, x * span, span, Matrix4x4.Identity);
+        return c.Rings[parts] = b.ToMesh("ring" + parts);
+    }
+
+    /// <summary>The flat top faces of a ring: drawn dark and see-through on the ring below, it shades it.</summary>
+    public static Mesh Shadow(int parts)
+    {
+        var c = C;
+        if (c.Shadows.TryGetValue(parts, out var m)) return m;
+        var b = new MeshBuilder { Color = Color.White };
+        var span = MathF.Tau / parts;
+        var gap = span * 0.03f;
+        for (var x = 0; x < parts; x++)
+            AddFlat(b, x * span + gap, span - 2 * gap, TowerGeometry.RingInnerRadius, TowerGeometry.RingOuterRadius, 0);
+        return c.Shadows[parts] = b.ToMesh("shadow" + parts);
+    }
+
+    /// <summary>One part centred on its centroid with its middle on +z: a flung piece's body turns it into place.</summary>
+    public static Mesh Piece(int parts)
+    {
+        var c = C;
+        if (c.Pieces.TryGetValue(parts, out var m)) return m;
+        var b = new MeshBuilder();
+        var span = MathF.Tau / parts;
+        var r = (TowerGeometry.RingInnerRadius + TowerGeometry.RingOuterRadius) / 2;
+        // Built round the axis with its middle at yaw 0, then moved so its centroid sits at the origin.
+        AddPart(b, -span / 2, span, Matrix4x4.CreateTranslation(0, -SlabCentre, -r));
+        return c.Pieces[parts] = b.ToMesh("piece" + parts);
+    }
+
+    /// <summary>
+    /// The drawn slab is thicker than the part the contacts use (only its top counts for them), so the tower reads
+    /// as a stack of solid plates with narrow gaps.
+    /// </summary>
+    public const float SlabThickness = 0.2f;
+
+    /// <summary>Height of a drawn part's centre above its ring's pivot.</summary>
+    public static float SlabCentre => TowerGeometry.PartTop - SlabThickness / 2;
+
+    public static Mesh Sphere()
+    {
+        var c = C;
+        if (c.Sphere != null) return c.Sphere;
+        var b = new MeshBuilder();
+        const int rings = 14, segs = 20;
+        for (var i = 0; i <= rings; i++)
+        {
+            var v = i / (float)rings;
+            var phi = v * MathF.PI;
+            for (var j = 0; j <= segs; j++)
+            {
+                var u = j / (float)segs;
+                var th = u * MathF.Tau;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Sin(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(th));
+                b.AddVertex(n, n, new Vector2(u, v));
+            }
+        }
+        for (var i = 0; i < rings; i++)
+            for (var j = 0; j < segs; j++)
+            {
+                var a = i * (segs + 1) + j;
+                var d = a + segs + 1;
+                b.AddTriangle(a, a + 1, d + 1);
+                b.AddTriangle(a, d + 1, d);
+            }
+        return c.Sphere = b.ToMesh("ball");
+    }
+
+    /// <summary>A unit-high pole centred on the origin; scaled in y to the tower's height.</summary>
+    public static Mesh Pole()
+    {
+        var c = C;
+        if (c.Pole != null) return c.Pole;
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, Vector3.UnitY, TowerGeometry.RingInnerRadius + 0.02f, TowerGeometry.RingInnerRadius + 0.02f, 1f, 28);
+        return c.Pole = b.ToMesh("pole");
+    }
+
+    /// <summary>The finish platform: a thick disc whose top maps the whole texture (its splats), its wall a strip.</summary>
+    public static Mesh Platform()
+    {
+        var c = C;
+        if (c.Platform != null) return c.Platform;
+        var b = new MeshBuilder();
+        AddPart(b, 0, MathF.Tau, Matrix4x4.Identity, inner: 0f, outer: TowerGeometry.PlatformOuterRadius, segments: 48);
+        return c.Platform = b.ToMesh("platform");
+    }
+
+    /// <summary>
+    /// An annular sector from yaw <paramref name="start"/> over <paramref name="sweep"/> radians (0 on +z, turning
+    /// toward +x): top, bottom, walls and ends. Texture u is the yaw over a full turn, so every part of a ring maps
+    /// its own columns; v runs outwards over the top rows and the walls take the strip below.
+    /// </summary>
+    private static void AddPart(MeshBuilder b, float start, float sweep, Matrix4x4 transform,
+        float inner = TowerGeometry.RingInnerRadius, float outer = TowerGeometry.RingOuterRadius, int segments = 6)
+    {
+        b.Transform = transform;
+        var top = TowerGeometry.PartTop;
+        var bottom = TowerGeometry.PartTop - SlabThickness;
+        var full = sweep >= MathF.Tau - 1e-4f;
+        static Vector3 Dir(float a) => new(MathF.Sin(a), 0, MathF.Cos(a));
+        float U(float a) => Math.Clamp((a < 0 ? a + MathF.Tau : a) / MathF.Tau, 0f, 0.9999f);
+        var uMid = U(start + sweep / 2);
+
+        AddFlat(b, start, sweep, inner, outer, top, segments, up: true);
+        AddFlat(b, start, sweep, inner, outer, bottom, segments, up: false);
+        foreach (var (r, sign) in (ReadOnlySpan<(float, float)>)[(outer, 1f), (inner, -1f)])
+        {
+            if (r <= 0) continue;
+            var s0 = b.VertexCount;
+            for (var i = 0; i <= segments; i++)
+            {
+                var a = start + sweep * i / segments;
+                var d = Dir(a);
+                var u = full ? U(a) : Math.Clamp(U(start) + (U(start + sweep - 1e-4f) - U(start)) * i / segments, 0f, 0.9999f);
+                b.AddVertex(d * r + new Vector3(0, top, 0), d * sign, new Vector2(u, TopRows + 0.05f));
+                b.AddVertex(d * r + new Vector3(0, bottom, 0), d * sign, new Vector2(u, 0.99f));
+            }
+            for (var i = 0; i < segments; i++)
+            {
+                var q = s0 + i * 2;
+                if (sign > 0) b.AddQuad(q, q + 1, q + 3, q + 2);
+                else b.AddQuad(q, q + 2, q + 3, q + 1);
+            }
+        }
+        if (!full)
+        {
+            foreach (var (a, sign) in (ReadOnlySpan<(float, float)>)[(start, -1f), (start + sweep, 1f)])
+            {
+                var d = Dir(a);
+                var n = new Vector3(MathF.Cos(a), 0, -MathF.Sin(a)) * sign;
+                var uv = new Vector2(uMid, TopRows + 0.05f);
+                var i0 = b.AddVertex(d * inner + new Vector3(0, top, 0), n, uv);
+                var i1 = b.AddVertex(d * outer + new Vector3(0, top, 0), n, uv);
+                var i2 = b.AddVertex(d * outer + new Vector3(0, bottom, 0), n, uv);
+                var i3 = b.AddVertex(d * inner + new Vector3(0, bottom, 0), n, uv);
+                if (sign > 0) b.AddQuad(i0, i1, i2, i3);
+                else b.AddQuad(i0, i3, i2, i1);
+            }
+        }
+        b.Transform = Matrix4x4.Identity;
+    }
+
+    private static void AddFlat(MeshBuilder b, float start, float sweep, float inner, float outer, float y, int segments = 6, bool up = true)
+    {
+        var s0 = b.VertexCount;
+        var n = up ? Vector3.UnitY : -Vector3.UnitY;
+        for (var i = 0; i <= segments; i++)
+        {
+            var a = start + sweep * i / segments;
+            var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            var aa = a < 0 ? a + MathF.Tau : a;
+            var u = Math.Clamp(aa / MathF.Tau, 0f, 0.9999f);
+            if (i == segments && sweep >= MathF.Tau - 1e-4f) u = 0.9999f;
+            b.AddVertex(d * inner + new Vector3(0, y, 0), n, new Vector2(u, 0.01f));
+            b.AddVertex(d * outer + new Vector3(0, y, 0), n, new Vector2(u, TopRows - 0.01f));
+        }
+        for (var i = 0; i < segments; i++)
+        {
+            var q = s0 + i * 2;
+            if (up) b.AddQuad(q, q + 1, q + 3, q + 2);
+            else b.AddQuad(q, q + 2, q + 3, q + 1);
+        }
+    }
+}
