@@ -96,8 +96,8 @@ public sealed class CarModelView : MonoBehaviour
         ViewCamera.TargetTexture = _texture;
         ViewCamera.CullingMask = 1 << LayerMask.UICar;
         ViewCamera.FieldOfView = 26f;
-        ViewCamera.NearClipPlane = 1f;
-        ViewCamera.FarClipPlane = 40f;
+        ViewCamera.NearClipPlane = 5f;
+        ViewCamera.FarClipPlane = 20f;
         ViewCamera.ClearFlags = CameraClearFlags.SolidColor;
         ViewCamera.BackgroundColor = new Engine.Graphics.Color(0.08f, 0.1f, 0.16f, 0f);
         ViewCamera.SkipWhileTargetHidden = true;
@@ -105,6 +105,8 @@ public sealed class CarModelView : MonoBehaviour
         CarShowcase.Frame(camGo.Transform, new Vector3(0, 0.55f, 0), distance: 10.5f, azimuthDegrees: 210f, elevationDegrees: 16f);
         CarShowcase.AddLights(root, LayerMask.UICar, cameraOnPlusZ: true);
         KeyLight = root.Find("KeyLight")?.GetComponent<Light>();
+        // A steeper key than the showcase's keeps the car's shadow on its podium at every turn.
+        KeyLight?.Transform.LocalRotation = TransformExtensions3D.LookRotation(new Vector3(-0.4f, -0.9f, -0.36f), Vector3.UnitY);
     }
 
     private int PixelSize(float units) => Math.Clamp((int)MathF.Round(units * ResolutionScale), 16, 1024);
