@@ -15,8 +15,8 @@ namespace Engine.Rendering3D;
 /// <item><see cref="InvLen"/>: 1 / the height above the ground at which a caster's shadow has faded out (0: never).</item>
 /// </list>
 /// Each frame the 3D list gets, for every renderer drawn whose material carries a direction and a plane, one more
-/// item: the same mesh with <see cref="Projection"/> after its world matrix and a black blended unlit material of
-/// the renderer's own. Drawing is by matrix, so the alpha is one per item, worked out at the centre of the
+/// item: the same mesh with <see cref="TryProjection"/>'s matrix after its world matrix and an unlit black material
+/// of the renderer's own, drawn after the opaque surfaces. Drawing is by matrix, so the alpha is one per item, worked out at the centre of the
 /// renderer's bounds rather than per pixel: a shadow as large as the whole model fades as a whole.
 /// </summary>
 public static class PlanarShadow

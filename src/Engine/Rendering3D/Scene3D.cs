@@ -51,7 +51,7 @@ public sealed class Scene3D
     /// Fills the frame's list: first the cameras asked to draw once (in the order asked), then the enabled cameras by
     /// depth. Each pass gets the renderers on its layers that lie in its view, opaque ones near to far, then blended
     /// ones far to near, each group ordered first by sorting order; a renderer whose material asks for a planar shadow
-    /// adds its shadow as one more blended item. A steady frame allocates nothing.
+    /// adds its shadow as one more item, after the opaque ones. A steady frame allocates nothing.
     /// </summary>
     public Render3DList BuildDrawList()
     {
