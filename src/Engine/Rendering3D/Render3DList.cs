@@ -66,6 +66,15 @@ public struct DrawItem
     public float ViewDepth;
 
     public int SortingOrder;
+
+    /// <summary>
+    /// The planar shadow of <see cref="Source"/> (its mesh flattened onto the ground), not the mesh itself. Shadows
+    /// come after the other opaque items, the highest caster first (<see cref="ShadowHeight"/>): see <see cref="PlanarShadow"/>.
+    /// </summary>
+    public bool IsShadow;
+
+    /// <summary>A shadow's caster centre above the shadow plane.</summary>
+    public float ShadowHeight;
 }
 
 /// <summary>

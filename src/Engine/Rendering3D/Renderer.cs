@@ -44,9 +44,12 @@ public abstract class Renderer : MonoBehaviour
     public int SortingOrder { get; set; }
     public string SortingLayerName { get; set; } = "Default";
 
-    /// <summary>Kept for templates that set them; the renderer draws no shadow maps.</summary>
+    /// <summary>Kept for templates that set them; the renderer draws no shadow maps (see <see cref="PlanarShadow"/>).</summary>
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>What this renderer's planar shadow draws with, made on first need (its alpha is set each frame).</summary>
+    internal Material? PlanarShadowMaterial;
 
     protected internal override void OnEnable() => Scene3D.For(GameObject).Add(this);
 

@@ -50,7 +50,8 @@ public sealed class Scene3D
     /// <summary>
     /// Fills the frame's list: first the cameras asked to draw once (in the order asked), then the enabled cameras by
     /// depth. Each pass gets the renderers on its layers that lie in its view, opaque ones near to far, then blended
-    /// ones far to near, each group ordered first by sorting order. A steady frame allocates nothing.
+    /// ones far to near, each group ordered first by sorting order; a renderer whose material asks for a planar shadow
+    /// adds its shadow as one more item, after the opaque ones. A steady frame allocates nothing.
     /// </summary>
     public Render3DList BuildDrawList()
     {
@@ -140,20 +141,61 @@ public sealed class Scene3D
             var b = mesh.Bounds;
             var center = Vector3.Transform(b.Center, toView);
             var radius = b.Extents.Length() * MaxScale(toView);
-            if (!frustum.Overlaps(center, radius)) continue;
-            ref var item = ref _list.AddItem();
-            item.Mesh = mesh;
-            item.Material = r.SharedMaterial ?? DefaultMaterial;
-            item.MeshVersion = mesh.Version;
-            item.MaterialVersion = item.Material.Version;
-            item.TextureVersion = item.Material.MainTexture?.Version ?? 0;
-            item.World = world;
-            item.Source = r;
-            item.ViewDepth = center.Z;
-            item.SortingOrder = r.SortingOrder;
-            pass.ItemCount++;
+            if (frustum.Overlaps(center, radius))
+            {
+                ref var item = ref _list.AddItem();
+                item.Mesh = mesh;
+                item.Material = r.SharedMaterial ?? DefaultMaterial;
+                item.MeshVersion = mesh.Version;
+                item.MaterialVersion = item.Material.Version;
+                item.TextureVersion = item.Material.MainTexture?.Version ?? 0;
+                item.World = world;
+                item.Source = r;
+                item.ViewDepth = center.Z;
+                item.SortingOrder = r.SortingOrder;
+                pass.ItemCount++;
+            }
+            // The shadow may be in view when its caster is not.
+            if (r.SharedMaterial is { } m && PlanarShadow.Casts(m)) AddShadow(r, m, mesh, world, view, frustum, ref pass);
         }
         Sort(_list.ItemSpan(pass.ItemStart, pass.ItemCount));
+    }
+
+    private void AddShadow(Renderer r, Material m, Mesh mesh, in Matrix4x4 world, in Matrix4x4 view, in Frustum frustum, ref RenderPass pass)
+    {
+        var dir = m.GetVector(PlanarShadow.ProjDir);
+        if (!PlanarShadow.TryProjection(m.GetVector(PlanarShadow.Plane), new Vector3(dir.X, dir.Y, dir.Z), out var flatten)) return;
+        var b = mesh.Bounds;
+        var caster = Vector3.Transform(b.Center, world);
+        var onGround = Vector3.Transform(caster, flatten);
+        var towardEye = pass.Camera.Orthographic ? -ViewForward(view) : Vector3.Normalize(pass.CameraPosition - onGround);
+        PlanarShadow.LiftByHeight(ref flatten, m.GetVector(PlanarShadow.Plane), towardEye);
+        var shadowWorld = world * flatten;
+        var toView = shadowWorld * view;
+        var center = Vector3.Transform(onGround, view);
+        if (!frustum.Overlaps(center, b.Extents.Length() * MaxScale(toView))) return;
+        var alpha = PlanarShadow.Alpha(m, caster, onGround);
+        if (alpha <= 0) return;
+        var shadow = r.PlanarShadowMaterial ??= PlanarShadow.NewMaterial(m);
+        shadow.Color = shadow.Color with { A = alpha };
+        ref var item = ref _list.AddItem();
+        item.Mesh = mesh;
+        item.Material = shadow;
+        item.MeshVersion = mesh.Version;
+        item.MaterialVersion = shadow.Version;
+        item.World = shadowWorld;
+        item.Source = r;
+        item.ViewDepth = center.Z;
+        item.SortingOrder = r.SortingOrder;
+        item.IsShadow = true;
+        item.ShadowHeight = PlanarShadow.Height(m.GetVector(PlanarShadow.Plane), caster);
+        pass.ItemCount++;
+    }
+
+    private static Vector3 ViewForward(in Matrix4x4 view)
+    {
+        Matrix4x4.Invert(view, out var camToWorld);
+        return Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, camToWorld));
     }
 
     /// <summary>Quicksort with insertion sort for short runs: the library sort boxes a struct comparer every call.</summary>
@@ -218,6 +260,8 @@ public sealed class Scene3D
             var tb = b.Material.Transparent;
             if (ta != tb) return ta ? 1 : -1;
             if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+            if (a.IsShadow != b.IsShadow) return a.IsShadow ? 1 : -1;
+            if (a.IsShadow) return b.ShadowHeight.CompareTo(a.ShadowHeight);
             return ta ? b.ViewDepth.CompareTo(a.ViewDepth) : a.ViewDepth.CompareTo(b.ViewDepth);
         }
     }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering3D;
 using Engine.UI;
 using Engine.UI.Graphics;
+using Game.Merge.Select;
 
 namespace Game.Merge.Showcase;
 
@@ -37,7 +38,8 @@ public sealed class CarModelView : MonoBehaviour
     /// <summary>
     /// Puts <paramref name="model"/> (a copy from the showcase) under <paramref name="root"/> as the main screen shows
     /// its car: its first two children (the showcase's camera and picture holder) hidden, on the layer "UICar", at the
-    /// node's origin with scale 1 and a local rotation of (0°, 270°, 0°).
+    /// node's origin with scale 1 and a local rotation of (0°, 270°, 0°). Its solid parts cast the key light's planar
+    /// shadow onto the podium, a hair under its glow (<see cref="ShadowHeight"/>).
     /// </summary>
     public static CarModelView Place(GameObject model, Transform root)
     {
@@ -49,7 +51,31 @@ public sealed class CarModelView : MonoBehaviour
         model.Transform.LocalScale = Vector3.One;
         model.Transform.LocalEulerAngles = new Vector3(0, 270, 0);
         view._childCount = -1;
+        view.AddShadow(model);
         return view;
+    }
+
+    /// <summary>
+    /// Height of the shadow plane above the model's ground: a hair under the podium's translucent glow and ground
+    /// shade, which then lie over the shadow instead of fighting it for depth.
+    /// </summary>
+    public const float ShadowHeight = -0.04f;
+
+    /// <summary>The shadow's fade: full strength within a car's half width of its foot, 0.3 alpha, then fading out.</summary>
+    public static readonly Vector4 ShadowFade = new(1f, -1.5f, 0.3f, 0f);
+
+    /// <summary>The light the model's shadow falls from.</summary>
+    public Light? KeyLight { get; private set; }
+
+    private void AddShadow(GameObject model)
+    {
+        RendererShadowMaterial.AddToSolidRenderers(model);
+        var shadow = model.GetComponent<PlanShadowItem>() ?? model.AddComponent<PlanShadowItem>();
+        shadow.mLight = KeyLight?.Transform;
+        // The plane is given in world space, so the model's ground is carried through its parents' pose.
+        var ground = Plane.Normalize(Plane.Transform(new Plane(Vector3.UnitY, -ShadowHeight), model.Transform.LocalToWorld));
+        shadow._ShadowPlane = new Vector4(ground.Normal, ground.D);
+        shadow._ShadowFadeParams = ShadowFade;
     }
 
     protected override void Awake()
@@ -70,14 +96,17 @@ public sealed class CarModelView : MonoBehaviour
         ViewCamera.TargetTexture = _texture;
         ViewCamera.CullingMask = 1 << LayerMask.UICar;
         ViewCamera.FieldOfView = 26f;
-        ViewCamera.NearClipPlane = 1f;
-        ViewCamera.FarClipPlane = 40f;
+        ViewCamera.NearClipPlane = 5f;
+        ViewCamera.FarClipPlane = 20f;
         ViewCamera.ClearFlags = CameraClearFlags.SolidColor;
         ViewCamera.BackgroundColor = new Engine.Graphics.Color(0.08f, 0.1f, 0.16f, 0f);
         ViewCamera.SkipWhileTargetHidden = true;
         // The model arrives turned nose to +z (270° about y): the camera waits on that side, a little to the left.
         CarShowcase.Frame(camGo.Transform, new Vector3(0, 0.55f, 0), distance: 10.5f, azimuthDegrees: 210f, elevationDegrees: 16f);
         CarShowcase.AddLights(root, LayerMask.UICar, cameraOnPlusZ: true);
+        KeyLight = root.Find("KeyLight")?.GetComponent<Light>();
+        // A steeper key than the showcase's keeps the car's shadow on its podium at every turn.
+        KeyLight?.Transform.LocalRotation = TransformExtensions3D.LookRotation(new Vector3(-0.4f, -0.9f, -0.36f), Vector3.UnitY);
     }
 
     private int PixelSize(float units) => Math.Clamp((int)MathF.Round(units * ResolutionScale), 16, 1024);

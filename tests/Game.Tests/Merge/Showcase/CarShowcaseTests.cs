@@ -4,6 +4,7 @@ using Engine.Rendering3D;
 using Engine.UI.Graphics;
 using Game.Ads;
 using Game.Common;
+using Game.Merge.Select;
 using Game.Merge.Showcase;
 
 namespace Game.Tests.Merge.Showcase;
@@ -142,8 +143,8 @@ public class CarShowcaseTests
         Assert.Equal(0, f.ShowcasePasses(list)); // the copy turns; the showcase picture does not
         var pass = Assert.Single(list.Passes.ToArray());
         Assert.Same(view.Texture, pass.Target);
-        // Body, trim, shadow and the podium glow of the effect, all in view.
-        Assert.Equal(4, pass.ItemCount);
+        // Body, trim, shadow and the podium glow of the effect, all in view, and the planar shadows of body and trim.
+        Assert.Equal(6, pass.ItemCount);
         Assert.Equal(2, pass.Lighting.DirectionalCount);
         var ui = Engine.UI.UiSystem.BuildDrawList(f.Env.Host.World);
         Assert.Contains(ui.Commands.ToArray(), c => c.RenderTexture == view.Texture);
@@ -153,6 +154,45 @@ public class CarShowcaseTests
         f.Frame();
         Assert.Equal(0, f.Frame().Passes.Length);
     }
+
+    [Fact]
+    public void The_main_screen_model_casts_the_key_lights_shadow_of_its_solid_parts_onto_its_podium_set_once()
+    {
+        using var f = new ShowcaseFixture();
+        var node = GameObject.Create("NewCarRoot", f.Canvas.Transform);
+        node.AddComponent<Engine.UI.RectTransform>().SizeDelta = new Vector2(500, 300);
+        node.Transform.LocalPosition = new Vector3(30, -200, 0);
+        var copy = AdsManager.GetItemObject(4)!;
+        var view = CarModelView.Place(copy, node.Transform);
+        f.Frame();
+        var list = f.Frame();
+        var shadows = list.Items.ToArray().Where(i => i.IsShadow).ToArray();
+        Assert.Equal(["Body", "Trim"], shadows.Select(s => s.Source.Name).Order());
+        var toNode = Matrix4x4.Invert(node.Transform.LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+        foreach (var s in shadows)
+        {
+            // Every vertex lies on the podium a hair under its glow, lifted towards the camera by a hair at most.
+            var ys = s.Mesh.Vertices.Select(v => Vector3.Transform(Vector3.Transform(v, s.World), toNode).Y).ToArray();
+            Assert.InRange(ys.Min(), CarModelView.ShadowHeight - 1e-3f, CarModelView.ShadowHeight + 0.03f);
+            Assert.InRange(ys.Max(), CarModelView.ShadowHeight - 1e-3f, CarModelView.ShadowHeight + 0.03f);
+            Assert.InRange(s.Material.Color.A, 0.2f, CarModelView.ShadowFade.Z);
+            var m = s.Source.SharedMaterial!;
+            Assert.Equal(PlanShadowItem.LightForward(view.KeyLight!.Transform), AsVector3(m.GetVector(PlanarShadow.ProjDir)));
+        }
+        // The showcase's shared materials carry no shadow.
+        Assert.DoesNotContain(f.Showcase.Objects[4].GetComponentsInChildren<MeshRenderer>(true), r => r.SharedMaterial is { } m && PlanarShadow.Casts(m));
+
+        // The values are set once: the turning car's shadow turns with it, but moving the model moves no parameter.
+        var body = shadows.First(s => s.Source.Name == "Body").Source;
+        var before = body.SharedMaterial!.GetVector(PlanarShadow.WorldPos);
+        var world = shadows.First(s => s.Source.Name == "Body").World;
+        copy.Transform.LocalPosition = new Vector3(1, 0, 0);
+        list = f.Frame();
+        Assert.Equal(before, body.SharedMaterial.GetVector(PlanarShadow.WorldPos));
+        Assert.NotEqual(world, list.Items.ToArray().First(i => i.IsShadow && i.Source == body).World);
+    }
+
+    private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
 
     [Fact]
     public void A_model_hung_under_the_node_by_hand_is_drawn_too_and_the_picture_follows_the_nodes_size()
