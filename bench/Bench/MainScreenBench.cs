@@ -31,6 +31,10 @@ public class MainScreenBench
     /// <summary>Starts the game on <paramref name="host"/> and plays until the main screen runs a full board of 12 different cars.</summary>
     public static void Boot(EngineHost host, string dataDir)
     {
+        // A player past the tutorial, as a full board implies: the guide's overlay would cover the board.
+        Directory.CreateDirectory(dataDir);
+        Engine.Platform.AtomicFile.WriteAllText(Path.Combine(dataDir, "PlayerData.data"),
+            $"{{\"version\":1,\"record\":{{\"iGuideId\":{(int)Game.Player.GuideEnum.Complete}}}}}");
         GameApp.Start(new GameLaunchSettings
         {
             AssetsRoot = Engine.Resources.Resources.DefaultAssetsRoot,
@@ -45,7 +49,7 @@ public class MainScreenBench
         record.m_iPlayerLv = 15;
         record.m_iMaxLockedCarId = 12;
         record.IsCompleteTrashGuide = false;
-        record.ChangeSpeedUp(1e7f);
+        record.ChangeSpeedUp(600f); // ten minutes of speed-up running
         EventManager.Trigger(EventEnum.RefreshCarList);
         for (var i = 0; i < 12; i++) main.m_MergeCarMgr.curArrItem[i].ActiveGuns(i + 1);
         // A few seconds so every car has paid and the pool holds enough income texts.
