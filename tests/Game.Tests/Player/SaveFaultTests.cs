@@ -9,28 +9,8 @@ using Game.Tests.Support;
 namespace Game.Tests.Player;
 
 /// <summary>The save file under the faults a hostile machine offers: odd content, odd files, no access, no room.</summary>
-public sealed class SaveFaultTests : IDisposable
+public sealed class SaveFaultTests : SaveFileTests
 {
-    private readonly TestEnvironment _env = new();
-
-    public void Dispose() => _env.Dispose();
-
-    private string SavePath => Path.Combine(_env.DataDir, "PlayerData.data");
-    private string BackupPath => SavePath + ".bak";
-
-    private static PlayerData Load(out bool loaded)
-    {
-        var model = new PlayerData();
-        loaded = StorageTool.LoadClassFromLocal(ref model);
-        return model;
-    }
-
-    private static void Save(PlayerData d)
-    {
-        d.SaveData();
-        Assert.True(StorageTool.Flush(10_000));
-    }
-
     private string[] SetAside() => Directory.GetFileSystemEntries(_env.DataDir, "PlayerData.data*.bad");
 
     private static string Record(string fields) => "{\"version\":1,\"record\":{\"iStageLevel\":7," + fields + "}}";

@@ -10,34 +10,8 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Player;
 
-public sealed class StorageToolTests : IDisposable
+public sealed class StorageToolTests : SaveFileTests
 {
-    private readonly TestEnvironment _env = new();
-
-    public void Dispose()
-    {
-        _env.Dispose();
-    }
-
-    private string SavePath => Path.Combine(_env.DataDir, "PlayerData.data");
-    private string BackupPath => SavePath + ".bak";
-
-    private static PlayerData Load(out bool loaded)
-    {
-        var model = new PlayerData();
-        loaded = StorageTool.LoadClassFromLocal(ref model);
-        return model;
-    }
-
-    private static void Save(PlayerData d)
-    {
-        d.SaveData();
-        Assert.True(StorageTool.Flush(10_000));
-    }
-
-    private string[] SetAsideFiles() =>
-        Directory.GetFiles(_env.DataDir, "PlayerData.data*.bad");
-
     [Fact]
     public void EveryFieldOfTheRecordSurvivesASaveAndALoad()
     {
