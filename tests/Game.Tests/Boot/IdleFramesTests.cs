@@ -1,6 +1,8 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Rendering3D;
 using Engine.UI;
+using Game.Merge.Showcase;
 using Game.Player;
 using Game.Tests.Support;
 
@@ -56,25 +58,83 @@ public class IdleFramesTests
         }
     }
 
-    [Fact]
-    public void The_turning_car_of_the_main_screen_keeps_a_focused_window_drawing_every_frame()
+    /// <summary>
+    /// The main screen of a player past the tutorial with an empty board: nothing on it moves but the car (the
+    /// tutorial's finger and the cars' income texts move every frame of their own).
+    /// </summary>
+    private static StillFrames BootToAStillMainScreen(TestEnvironment env)
     {
-        using var env = new TestEnvironment();
+        Directory.CreateDirectory(env.DataDir);
+        File.WriteAllText(Path.Combine(env.DataDir, "PlayerData.data"), """{"version":1,"record":{"iGuideId":8,"IsCompleteTrashGuide":true}}""");
         env.BootToGameScene();
         var still = new StillFrames();
-        var changed = 0;
+        Frames(env, still, 30); // the screen settles
+        return still;
+    }
+
+    /// <summary>The turning model the main screen shows under its car node.</summary>
+    private static Transform MainScreenCar(World world) =>
+        world.FindObjectOfType<CarModelView>()!.GameObject.GetComponentInChildren<SelfRotateSpeedV3>()!.Transform;
+
+    /// <summary>Frames of the main screen: for each, whether the window would see a new picture and whether the car moved.</summary>
+    private static List<(bool Changed, bool Turned)> Frames(TestEnvironment env, StillFrames still, int count)
+    {
+        var car = MainScreenCar(env.Host.World);
+        var seen = new List<(bool, bool)>();
+        var pose = car.LocalRotation;
         env.Host.Render = () =>
         {
-            if (!still.Changed(env.Host.World)) return;
-            changed++;
-            still.Drawn();
+            var changed = still.Changed(env.Host.World);
+            if (changed) still.Drawn();
+            seen.Add((changed, car.LocalRotation != pose));
+            pose = car.LocalRotation;
         };
-        for (var i = 0; i < 120; i++)
+        for (var i = 0; i < count; i++)
         {
             env.Clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
             env.Host.RunFrame(1f / 60f);
         }
-        Assert.Equal(120, changed);
+        return seen;
+    }
+
+    [Fact]
+    public void The_main_screen_car_turns_90_degrees_a_second_in_30_steps_and_only_its_steps_are_new_pictures()
+    {
+        using var env = new TestEnvironment();
+        var still = BootToAStillMainScreen(env);
+        var car = MainScreenCar(env.Host.World);
+        var before = car.LocalRotation;
+        var frames = Frames(env, still, 120);
+        Assert.Equal(60, frames.Count(f => f.Turned));
+        Assert.All(frames, f => Assert.Equal(f.Turned, f.Changed));
+        Assert.All(frames.Zip(frames.Skip(1)), p => Assert.NotEqual(p.First.Turned, p.Second.Turned));
+        // Two seconds: half a turn about the vertical axis, 3° a step.
+        var turned = Quaternion.Normalize(Quaternion.Inverse(before) * car.LocalRotation);
+        Assert.Equal(180f, 2 * MathF.Acos(Math.Clamp(MathF.Abs(turned.W), 0f, 1f)) * 180f / MathF.PI, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void In_the_background_or_minimised_the_car_holds_still_and_then_turns_on_from_where_it_stood(bool focused, bool minimised)
+    {
+        using var env = new TestEnvironment();
+        var still = BootToAStillMainScreen(env);
+        var car = MainScreenCar(env.Host.World);
+        env.Host.SetFocus(focused);
+        env.Host.SetPaused(minimised);
+        var held = car.LocalRotation;
+        var frames = Frames(env, still, 120);
+        Assert.Equal(held, car.LocalRotation);
+        Assert.DoesNotContain(frames, f => f.Changed);
+
+        env.Host.SetFocus(true);
+        env.Host.SetPaused(false);
+        frames = Frames(env, still, 2);
+        Assert.Equal(1, frames.Count(f => f.Turned));
+        var turned = Quaternion.Normalize(Quaternion.Inverse(held) * car.LocalRotation);
+        Assert.Equal(3f, 2 * MathF.Acos(Math.Clamp(MathF.Abs(turned.W), 0f, 1f)) * 180f / MathF.PI, 0.05f);
     }
 
     [Fact]

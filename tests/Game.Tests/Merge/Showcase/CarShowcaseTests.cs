@@ -32,7 +32,7 @@ public class CarShowcaseTests
     }
 
     [Fact]
-    public void A_turning_showcase_car_is_drawn_every_frame_but_only_while_someone_shows_it()
+    public void A_turning_showcase_car_is_drawn_at_each_step_of_its_turn_but_only_while_someone_shows_it()
     {
         using var f = new ShowcaseFixture();
         var slot = f.Slot("slot");
@@ -41,13 +41,15 @@ public class CarShowcaseTests
         var turn = f.Showcase.Objects[3].Transform.Find("Model")!.GameObject.GetComponent<SelfRotateSpeedV3>()!;
         turn.V3Speed = new Vector3(0, 90, 0);
         turn.Enabled = true;
-        for (var i = 0; i < 5; i++) Assert.Equal(1, f.ShowcasePasses(f.Frame()));
+        // 30 steps a second at 60 frames a second: every other frame.
+        var drawn = Enumerable.Range(0, 10).Select(_ => f.ShowcasePasses(f.Frame())).ToArray();
+        Assert.Equal([0, 1, 0, 1, 0, 1, 0, 1, 0, 1], drawn);
         slot.SetActive(false); // nobody shows it any more
         f.Frame();
-        for (var i = 0; i < 5; i++) Assert.Equal(0, f.ShowcasePasses(f.Frame()));
+        for (var i = 0; i < 6; i++) Assert.Equal(0, f.ShowcasePasses(f.Frame()));
         slot.SetActive(true);
         f.Frame();
-        Assert.Equal(1, f.ShowcasePasses(f.Frame()));
+        Assert.Equal(1, f.ShowcasePasses(f.Frame())); // it turned while hidden
     }
 
     [Theory]
