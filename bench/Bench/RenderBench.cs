@@ -78,7 +78,7 @@ internal static class RenderBench
             ui.Renderer.Offset = offset;
             ui.DrawPrepared();
         };
-        var sideBySide = !(empty || main || cars || car || tower);
+        var sideBySide = !(empty || main || cars || car || tower || stage);
         // 60 warm-up frames load fonts and upload textures.
         for (var i = 0; i < 60; i++) window.Step(1f / 60f);
         using var bare = sideBySide ? new BareLoop(UiSystem.BuildDrawList(engine.World), Path.Combine(fonts, "DejaVuSans.ttf")) : null;
