@@ -18,19 +18,9 @@ public class FrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "mergerush-bench-" + Guid.NewGuid().ToString("N"));
+        _dataDir = BenchGame.NewDataDir();
         Engine.Diagnostics.Log.SetSinks();
-        _host = GameApp.Start(new GameLaunchSettings
-        {
-            AssetsRoot = Engine.Resources.Resources.DefaultAssetsRoot,
-            DataDir = _dataDir,
-            Clock = new ManualDeviceClock(new DateTime(2026, 6, 1, 12, 0, 0)),
-            Seed = 1,
-        });
-        // Through the loading page into the game scene, then a second more so every start-up tween has settled.
-        for (var i = 0; i < 60 * 60 && _host.Scenes.ActiveSceneName != GameScenes.Game; i++) _host.RunFrame(1f / 60f);
-        if (_host.Scenes.ActiveSceneName != GameScenes.Game) throw new InvalidOperationException("the game scene was not reached");
-        for (var i = 0; i < 60; i++) _host.RunFrame(1f / 60f);
+        _host = BenchGame.Boot(_dataDir);
     }
 
     [Benchmark]

@@ -22,7 +22,7 @@ public class MainScreenBench
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "mergerush-bench-" + Guid.NewGuid().ToString("N"));
+        _dataDir = BenchGame.NewDataDir();
         Engine.Diagnostics.Log.SetSinks();
         _host = new EngineHost();
         Boot(_host, _dataDir);
@@ -35,15 +35,7 @@ public class MainScreenBench
         Directory.CreateDirectory(dataDir);
         Engine.Platform.AtomicFile.WriteAllText(Path.Combine(dataDir, "PlayerData.data"),
             $"{{\"version\":1,\"record\":{{\"iGuideId\":{(int)Game.Player.GuideEnum.Complete}}}}}");
-        GameApp.Start(new GameLaunchSettings
-        {
-            AssetsRoot = Engine.Resources.Resources.DefaultAssetsRoot,
-            DataDir = dataDir,
-            Clock = new ManualDeviceClock(new DateTime(2026, 6, 1, 12, 0, 0)),
-            Seed = 1,
-        }, host);
-        for (var i = 0; i < 60 * 60 && host.Scenes.ActiveSceneName != GameScenes.Game; i++) host.RunFrame(1f / 60f);
-        for (var i = 0; i < 60; i++) host.RunFrame(1f / 60f);
+        BenchGame.Boot(dataDir, host);
         var main = UIGameMain.Instance ?? throw new InvalidOperationException("the main screen did not open");
         var record = Global.gPlayerData;
         record.m_iPlayerLv = 15;
