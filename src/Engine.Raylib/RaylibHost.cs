@@ -188,9 +188,34 @@ public sealed class RaylibHost : IDisposable
             var now = _clock.Elapsed.TotalSeconds;
             if (due < now - period) due = now; // fell behind (a long frame): start the beat again
             WaitUntil(due);
+            WriteFrameStats(now);
         }
         Log.Info($"{FrameNumber} frames: {_pacer.Drawn} drawn, {_pacer.Spared} spared");
         _engine.Quit();
+    }
+
+    /// <summary>
+    /// When the environment names a file in <see cref="FrameStatsVariable"/>, the counts of frames run, drawn and spared
+    /// are written to it about once a second, for tools that measure what a screen costs while it runs.
+    /// </summary>
+    public const string FrameStatsVariable = "MERGERUSH_FRAME_STATS";
+
+    private readonly string? _frameStatsPath = Environment.GetEnvironmentVariable(FrameStatsVariable);
+    private double _frameStatsAt;
+
+    private void WriteFrameStats(double now)
+    {
+        if (string.IsNullOrEmpty(_frameStatsPath) || now - _frameStatsAt < 1) return;
+        _frameStatsAt = now;
+        try
+        {
+            Engine.Platform.AtomicFile.WriteAllText(_frameStatsPath,
+                string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{now:0.000} {FrameNumber} {_pacer.Drawn} {_pacer.Spared}\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"frame counts could not be written: {e.Message}");
+        }
     }
 
     private void WaitUntil(double time)

@@ -44,6 +44,7 @@ public sealed class RaylibUi : IDisposable
     private bool _canvasStale = true;
     private RenderTexture2D _canvas;
     private bool _hasCanvas;
+    private Func<Engine.Rendering3D.RenderTexture, Engine.Graphics.Rect>? _changedPart;
 
     public RaylibUi(string fontsFolder)
     {
@@ -78,7 +79,8 @@ public sealed class RaylibUi : IDisposable
         _onScreen3D &= !Renderer.CoversUnderlay;
         if (pixelScale != _lastScale) _region.Invalidate();
         var size = UiSystem.ScreenSize;
-        _region.Compare(_list, Renderer.Order, new Engine.Graphics.Rect(0, 0, size.X, size.Y), _sceneChanged);
+        _changedPart ??= target => _drewOnce ? PictureChange.Of(_scene!, _lastDrawn3D, target) : PictureChange.Whole;
+        _region.Compare(_list, Renderer.Order, new Engine.Graphics.Rect(0, 0, size.X, size.Y), _sceneChanged, _changedPart);
         // What the order hides (under a page's panel) is no change; a camera's picture counts where it is shown.
         return !_drewOnce || pixelScale != _lastScale || _region.Changed || _sceneChanged && _onScreen3D;
     }

@@ -41,10 +41,10 @@ public class RedrawBudgetTests
                 var screen = new Rect(0, 0, size.X, size.Y);
                 _order.Build(list, _keys, screen);
                 var pictures = !scene.DrawsSameAs(_last3D);
-                _region.Compare(list, _order, screen, pictures);
+                _region.Compare(list, _order, screen, pictures, target => PictureChange.Of(scene, _last3D, target));
                 var onScreen3D = false;
                 foreach (ref readonly var pass in scene.Passes) onScreen3D |= pass.Target == null;
-                var changed = _region.Changed || pictures;
+                var changed = _region.Changed || pictures && onScreen3D && !_order.CoversUnderlay;
                 var fullRate = world.Services.TryGet<DrawDemand>(out var demand) && demand.FullRate;
                 if (!_pacer.ShouldDraw(_now, true, false, changed, cosmeticOnly: changed && !fullRate)) return;
                 Drawn++;

@@ -43,10 +43,14 @@ public sealed class UiRedrawRegion
 
     /// <summary>
     /// Compares <paramref name="list"/>, ordered by <paramref name="order"/> (built over it), with the frame last
-    /// drawn. <paramref name="picturesChanged"/>: the cameras' pictures were redrawn for this frame.
+    /// drawn. <paramref name="picturesChanged"/>: the cameras' pictures were redrawn for this frame;
+    /// <paramref name="changedPart"/>, when given, tells which part of a picture changed (0 … 1, y down; empty for
+    /// none), the whole of it otherwise.
     /// </summary>
-    public void Compare(UiDrawList list, UiDrawOrder order, Rect screen, bool picturesChanged)
+    public void Compare(UiDrawList list, UiDrawOrder order, Rect screen, bool picturesChanged,
+        Func<Engine.Rendering3D.RenderTexture, Rect>? changedPart = null)
     {
+        _changedPart = changedPart;
         _screen = screen;
         Gather(list, order);
         _dirtyCount = 0;
@@ -75,8 +79,7 @@ public sealed class UiRedrawRegion
                 }
                 else if (picturesChanged && c.RenderTexture != null)
                 {
-                    changed = true;
-                    Add(order.BoundsAt(i));
+                    changed |= AddPicture(list, c, order.BoundsAt(i));
                 }
             }
         }
@@ -92,10 +95,11 @@ public sealed class UiRedrawRegion
             if (picturesChanged)
             {
                 for (var k = 0; k < n; k++)
-                    if (commands[_visible[k]].RenderTexture != null) Add(order.BoundsAt(_visible[k]));
+                    if (commands[_visible[k]].RenderTexture != null) AddPicture(list, commands[_visible[k]], order.BoundsAt(_visible[k]));
             }
         }
-        Changed = changed;
+        // A change wholly off the screen paints nothing new.
+        Changed = changed && _dirtyCount > 0;
         var area = 0f;
         foreach (var r in Dirty) area += r.Width * r.Height;
         if (area > FullShare * screen.Width * screen.Height) Full = true;
@@ -162,6 +166,38 @@ public sealed class UiRedrawRegion
             if (i < list.UnderlayCount) _visibleUnderlay++;
             _visible[_visibleCount++] = i;
         }
+    }
+
+    private Func<Engine.Rendering3D.RenderTexture, Rect>? _changedPart;
+
+    /// <summary>Dirties the part of a shown camera picture that changed; false when none did.</summary>
+    private bool AddPicture(UiDrawList list, in UiDrawCommand c, Rect bounds)
+    {
+        var part = _changedPart?.Invoke(c.RenderTexture!) ?? new Rect(0, 0, 1, 1);
+        if (part.Width <= 0 || part.Height <= 0) return false;
+        var v = list.VerticesOf(c);
+        if (v.Length != 6 || part == new Rect(0, 0, 1, 1))
+        {
+            Add(bounds);
+            return true;
+        }
+        // The picture's part placed through the quad's corners (v0 and v2 are opposite corners).
+        var a = v[0];
+        var b = v[2];
+        var du = b.Uv.X - a.Uv.X;
+        var dv = b.Uv.Y - a.Uv.Y;
+        if (MathF.Abs(du) < 1e-6f || MathF.Abs(dv) < 1e-6f)
+        {
+            Add(bounds);
+            return true;
+        }
+        var xa = a.Position.X + (part.X - a.Uv.X) / du * (b.Position.X - a.Position.X);
+        var xb = a.Position.X + (part.XMax - a.Uv.X) / du * (b.Position.X - a.Position.X);
+        var ya = a.Position.Y + (part.Y - a.Uv.Y) / dv * (b.Position.Y - a.Position.Y);
+        var yb = a.Position.Y + (part.YMax - a.Uv.Y) / dv * (b.Position.Y - a.Position.Y);
+        var r = Rect.MinMax(MathF.Min(xa, xb) - 1, MathF.Min(ya, yb) - 1, MathF.Max(xa, xb) + 1, MathF.Max(ya, yb) + 1);
+        Add(Intersect(r, bounds));
+        return true;
     }
 
     private void AddNew(ReadOnlySpan<UiDrawCommand> commands, UiDrawOrder order, int i)
