@@ -45,6 +45,13 @@ public sealed class RaylibUi : IDisposable
     private RenderTexture2D _canvas;
     private bool _hasCanvas;
     private Func<Engine.Rendering3D.RenderTexture, Engine.Graphics.Rect>? _changedPart;
+    private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
+    private const int GlColorBufferBit = 0x4000;
+
+    // rlgl's copy between framebuffers (corners, not sizes, as glBlitFramebuffer takes them); the binding in
+    // Raylib-cs declares it without its arguments.
+    [System.Runtime.InteropServices.DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     public RaylibUi(string fontsFolder)
     {
@@ -176,14 +183,16 @@ public sealed class RaylibUi : IDisposable
         var list = _list;
         if (_useCanvas)
         {
-            // The kept picture in one copy, blending off: its alpha is not the window's business.
+            // The kept picture in one framebuffer copy (software GL copies rows; no texturing, no blending: its alpha is
+            // not the window's business). Both are stored bottom row first, so rows map straight across.
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
             var t = _canvas.Texture;
-            RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(Renderer.Offset.X, Renderer.Offset.Y, t.Width, t.Height),
-                Vector2.Zero, 0, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            var x = (int)Renderer.Offset.X;
+            var top = RL.GetRenderHeight() - (int)Renderer.Offset.Y;
+            Rlgl.BindFramebuffer(GlReadFramebuffer, _canvas.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, t.Width, t.Height, x, top - t.Height, x + t.Width, top, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
         }
         else
         {
