@@ -115,6 +115,26 @@ public sealed class RaylibUi : IDisposable
     /// </summary>
     public bool MustDraw => _scene != null && _scene.HasRequestedPasses;
 
+    /// <summary>
+    /// A render target with a colour texture only: the canvas is drawn without depth, and a depth buffer of the
+    /// window's size would be 4 bytes a pixel for nothing.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return default;
+        Rlgl.EnableFramebuffer(target.Id);
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        target.Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rlgl.FramebufferAttach(target.Id, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Engine.Diagnostics.Log.Warning("the canvas picture could not be made; drawing straight into the window");
+        RL.UnloadRenderTexture(target);
+        return default;
+    }
+
     /// <summary>True when the prepared frame paints every pixel of the canvas opaquely.</summary>
     public bool CoversCanvas => _list != null && (_useCanvas && _picturesDrawn || Renderer.CoversScreen);
 
@@ -144,7 +164,7 @@ public sealed class RaylibUi : IDisposable
         if (!_hasCanvas || _canvas.Texture.Width != w || _canvas.Texture.Height != h)
         {
             if (_hasCanvas) RL.UnloadRenderTexture(_canvas);
-            _canvas = RL.LoadRenderTexture(w, h);
+            _canvas = LoadColorTarget(w, h);
             _hasCanvas = _canvas.Id != 0;
             _canvasStale = true;
             if (!_hasCanvas) { _useCanvas = false; return; }
