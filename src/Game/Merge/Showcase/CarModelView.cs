@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Rendering3D;
 using Engine.UI;
 using Engine.UI.Graphics;
-using Game.Merge.Select;
 
 namespace Game.Merge.Showcase;
 

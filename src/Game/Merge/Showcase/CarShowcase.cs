@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Graphics;
 using Engine.Rendering3D;
-using Engine.UI;
 using Engine.UI.Graphics;
 using Game.Art;
 using Game.Art.Models;

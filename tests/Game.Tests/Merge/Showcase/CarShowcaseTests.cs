@@ -4,7 +4,6 @@ using Engine.Rendering3D;
 using Engine.UI.Graphics;
 using Game.Ads;
 using Game.Common;
-using Game.Merge.Select;
 using Game.Merge.Showcase;
 
 namespace Game.Tests.Merge.Showcase;

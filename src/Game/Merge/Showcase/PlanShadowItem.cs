@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 
-namespace Game.Merge.Select;
+namespace Game.Merge.Showcase;
 
 /// <summary>
 /// Feeds the planar-shadow materials of a car model once, when it starts: the model's position, the light's

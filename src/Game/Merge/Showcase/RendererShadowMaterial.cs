@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering3D;
 
-namespace Game.Merge.Select;
+namespace Game.Merge.Showcase;
 
 /// <summary>
 /// The shadow parameters of a mesh renderer's own material: the 3D layer reads them and draws the mesh flattened onto

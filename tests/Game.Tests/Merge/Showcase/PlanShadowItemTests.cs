@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Core;
-using Game.Merge.Select;
+using Game.Merge.Showcase;
 using Game.Tests.Support;
 
-namespace Game.Tests.Merge;
+namespace Game.Tests.Merge.Showcase;
 
 public class PlanShadowItemTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game.Merge.Select;
+namespace Game.Merge.Showcase;
 
 /// <summary>A material of a car model that draws the planar shadow: it takes the shadow's named parameters.</summary>
 public interface IShadowMaterial
