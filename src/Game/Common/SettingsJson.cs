@@ -2,7 +2,7 @@ using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Resources;
 
-namespace Game.Ads.Platform;
+namespace Game.Common;
 
 /// <summary>
 /// Reading of the settings files shipped with the game (assets/Settings). A missing file or field is one log line
@@ -62,14 +62,4 @@ public static class SettingsJson
         Log.Warning($"setting '{name}' is not a number or a [min, max] pair; the default is used");
         return fallback;
     }
-}
-
-/// <summary>The forms the services expect their keys in.</summary>
-public static class KeyForm
-{
-    public static bool IsLettersAndDigits(string? s, int length) =>
-        s != null && s.Length == length && s.All(char.IsAsciiLetterOrDigit);
-
-    public static bool IsCapitalsAndDigits(string? s, int length) =>
-        s != null && s.Length == length && s.All(c => char.IsAsciiLetterUpper(c) || char.IsAsciiDigit(c));
 }

@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Graphics;
 using Game.Ads.Platform;
+using Game.Common;
 
 namespace Game.Ads.Networks;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Game.Common;
 
 namespace Game.Ads.Platform;
 
