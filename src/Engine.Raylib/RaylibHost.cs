@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Graphics.Painting;
-using Engine.UI.Graphics;
 
 namespace Engine.Particles;
 

@@ -2,7 +2,6 @@ using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Resources;
-using Engine.UI.Graphics;
 
 namespace Engine.Tests.Platform;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Rendering3D;
 
 namespace Engine.Tests.Rendering3D;

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Engine.Graphics;
 using Engine.Resources;
-using Engine.UI.Graphics;
 using Game.Art;
 using Game.Tests.Support;
 

@@ -1,4 +1,3 @@
-using Game.Boot;
 using Game.Events;
 using Game.Tests.Support;
 

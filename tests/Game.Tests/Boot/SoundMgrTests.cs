@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Resources;
 using Game.Audio;
-using Game.Boot;
 using Game.Common;
 using Game.Player;
 using Game.Tables;

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Diagnostics;
-using Game.Boot;
 using Game.Tests.Support;
 using Game.Timers;
 

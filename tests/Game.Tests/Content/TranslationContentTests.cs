@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Engine.UI.Graphics;
 using Game.Tests.Support;
 
 namespace Game.Tests.Content;

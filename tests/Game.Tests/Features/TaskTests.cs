@@ -1,8 +1,4 @@
-using Engine.UI.Controls;
-using Engine.UI.Graphics;
-using Game.Common;
 using Game.Events;
-using Game.Features.SideMenu;
 using Game.Features.Tasks;
 using Game.Player;
 using Game.Tables;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Graphics;
 using Engine.Platform;
 using Game.Common;

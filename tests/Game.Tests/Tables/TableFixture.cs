@@ -1,7 +1,6 @@
 using System.Text;
 using Engine.Diagnostics;
 using Engine.Resources;
-using Engine.UI.Graphics;
 using Game.Tables;
 
 namespace Game.Tests.Tables;

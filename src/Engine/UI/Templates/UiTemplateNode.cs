@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Engine.UI.Graphics;
 
 namespace Engine.UI.Templates;
 
