@@ -1,6 +1,5 @@
 using Engine.Graphics;
 using Engine.Graphics.Painting;
-using Engine.UI.Graphics;
 
 namespace Game.Art;
 

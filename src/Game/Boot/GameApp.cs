@@ -2,13 +2,6 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Resources;
-using Game.Audio;
-using Game.Common;
-using Game.Events;
-using Game.Input;
-using Game.Pooling;
-using Game.Stage;
-using Game.Timers;
 using Game.UI;
 
 namespace Game.Boot;
@@ -67,6 +60,7 @@ public static class GameApp
         GameTemplateComponents.RegisterAll();
         Features.Guide.GuideMgr.Wire();
         Tables.TableMgr.IsInAlphaDateTime = static () => LoadingMgr._isInAlphaDateTime;
+        WirePageAds();
         var prefs = new PreferenceStore(settings.DataDir);
         host.Services.Set(prefs);
         host.FrameEnded += () => prefs.FlushIfDue(host.Clock.RealtimeSinceStartup);
@@ -75,6 +69,16 @@ public static class GameApp
         host.Scenes.Register(GameScenes.Game, BuildGameScene);
         host.Scenes.LoadScene(GameScenes.Loading);
         return host;
+    }
+
+    /// <summary>Plugs the ads into the page layer below them (the interstitial after a close, the tip's rectangle).</summary>
+    internal static void WirePageAds()
+    {
+        var ads = PageAds.Current;
+        ads.InterstitialAllowed = static () => Component.IsAlive(GameInit.g_Init);
+        ads.ShowInterstitial = static () => Ads.ThirdPartMgr.GetInstance().ShowInterstitialAd(null);
+        ads.ShowMRec = static () => Ads.ThirdPartMgr.GetInstance().ShowMRecAds();
+        ads.HideMRec = static () => Ads.ThirdPartMgr.GetInstance().HideMRecAds();
     }
 
     /// <summary>True when the run was started to show the demonstration page.</summary>

@@ -31,6 +31,9 @@ public sealed class GameInit : MonoBehaviour
             GameObject.Name = "GameInit";
             World.Current.Services.Set(this);
             GameObject.DontDestroyOnLoad(GameObject);
+            // Pages closed from now on may show an interstitial; page routines run here when there is no root.
+            GameApp.WirePageAds();
+            PersistentRoot.FallbackRunner ??= static () => g_Init;
         }
         else
         {

@@ -31,17 +31,9 @@ public sealed class LoadingMgr : MonoBehaviour
     /// <summary>The first-launch date check put this run in the alpha cohort.</summary>
     public static bool _isInAlphaDateTime
     {
-        get => World.Current.Services.TryGet<AlphaCohort>(out _);
-        set
-        {
-            if (value) World.Current.Services.GetOrAdd<AlphaCohort>();
-            else World.Current.Services.Remove<AlphaCohort>();
-        }
+        get => AlphaCohort.IsIn;
+        set => AlphaCohort.IsIn = value;
     }
-
-    private sealed class AlphaCohort;
-
-    private GameObject? _rootObject;
 
     public PlayerData? gPlayerData;
     public bool IsLoadCompleteScene;
@@ -51,14 +43,14 @@ public sealed class LoadingMgr : MonoBehaviour
     public static LoadingMgr? Inst => Component.IsAlive(_inst) ? _inst : null;
 
     /// <summary>The object that carries the timer manager, the scene loader and the other run-long services.</summary>
-    public static GameObject? RootObject => Inst?._rootObject;
+    public static GameObject? RootObject => PersistentRoot.Object;
 
     protected override void Awake()
     {
         _inst = this;
         Application.TargetFrameRate = 60;
         Application.SleepTimeout = -1; // never sleep
-        _rootObject = GameObject;
+        PersistentRoot.Owner = this;
         m_CurTimeOut = m_maxTimeOut;
         TableMgr.GetInstance().LoadConfig(OnConfigLoaded);
         if (GameObject.GetComponent<TimerMgr>() == null) GameObject.AddComponent<TimerMgr>();
@@ -82,7 +74,7 @@ public sealed class LoadingMgr : MonoBehaviour
             {
                 Log.Error($"---------------------InitPlayerDataError = {again}");
                 gPlayerData = new PlayerData();
-                Global.Init();
+                Global.Init(Inst?.gPlayerData);
             }
         }
         InitSDK();
@@ -101,7 +93,7 @@ public sealed class LoadingMgr : MonoBehaviour
         {
             Log.Error($"readPlayerData Error={e.Message}");
         }
-        Global.Init();
+        Global.Init(Inst?.gPlayerData);
         Global.gPlayerData.InitData();
     }
 

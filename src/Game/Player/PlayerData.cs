@@ -2,8 +2,6 @@ using System.Text.Json.Serialization;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
-using Engine.UI.Graphics;
-using Game.Boot;
 using Game.Events;
 
 namespace Game.Player;

@@ -7,7 +7,6 @@ using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
 using Game.Audio;
-using Game.Boot;
 using Game.Tables;
 
 namespace Game.UI;

@@ -4,12 +4,8 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.UI;
 using Engine.UI.Events;
-using Engine.UI.Graphics;
-using Game.Boot;
 using Game.Common;
-using Game.Events;
 using Game.Player;
-using Game.UI.Tween;
 using Game.UI.Widgets;
 
 namespace Game.UI;

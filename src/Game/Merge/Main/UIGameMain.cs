@@ -8,7 +8,6 @@ using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
 using Game.Ads;
-using Game.Audio;
 using Game.Common;
 using Game.Events;
 using Game.Merge.Board;
@@ -395,7 +394,7 @@ public sealed partial class UIGameMain : UIPage
             .OnComplete(() => node.LocalScale = Vector3.One);
     }
 
-    private static MonoBehaviour? LoadingMgr() => Boot.LoadingMgr.Inst is { } l ? l : Boot.GameInit.g_Init;
+    private static MonoBehaviour? LoadingMgr() => PersistentRoot.Runner;
 
     // ---- income display -----------------------------------------------------------------------
 

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
 using Game.Ads;
-using Game.Boot;
 using Game.Common;
 using Game.Events;
 using Game.Merge.Board;
@@ -85,7 +84,7 @@ public sealed class UINewCar : UIPage
     {
         base.Hide();
         IsActived = false;
-        if (LoadingMgr.Inst is { } runner) runner.StartCoroutine(StopListeningAtFrameEnd());
+        if (PersistentRoot.Owner is { } runner) runner.StartCoroutine(StopListeningAtFrameEnd());
         else EventManager.Remove(EventEnum.MoneyEffectPlayComplete, _onEffectComplete);
     }
 
