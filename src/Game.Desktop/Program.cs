@@ -5,7 +5,6 @@ using Engine.Platform;
 using Engine.Raylib;
 using Engine.Raylib.Ui;
 using Game.Boot;
-using Game.Desktop;
 
 namespace Game.Desktop
 {
