@@ -32,7 +32,7 @@ public sealed class TextInputQueue
     public static TextInputQueue Current
     {
         get => Core.World.Current.Services.GetOrAdd<TextInputQueue>();
-        set => Core.World.Current.Services.Set(value);
+        set => Core.World.Current.Services.Replace(value);
     }
 
     public IReadOnlyList<TextInputEntry> Entries => _entries;

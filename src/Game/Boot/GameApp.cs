@@ -37,8 +37,8 @@ public static class GameApp
         // A new host has none of an earlier run's services, its record writer included.
         host ??= new EngineHost();
         host.MakeCurrent();
-        host.Services.Set(new LaunchMode(settings.Demo));
-        host.Services.Set(settings);
+        host.Services.Add(new LaunchMode(settings.Demo));
+        host.Services.Add(settings);
 
         try { Directory.CreateDirectory(settings.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -52,17 +52,17 @@ public static class GameApp
         platform.Clock = settings.Clock ?? new SystemDeviceClock();
         platform.Network = new FixedReachability(settings.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork);
         GameRandom.Seed(settings.Seed);
-        host.World.Services.Set(new Ads.Platform.AdsLaunchOptions(settings.Ads));
+        host.World.Services.Add(new Ads.Platform.AdsLaunchOptions(settings.Ads));
 
         var store = new ResourceStore(settings.AssetsRoot);
-        host.Services.Set(store);
+        host.Services.Replace(store);
         Art.ArtCatalog.RegisterAll(store);
         GameTemplateComponents.RegisterAll();
         Features.Guide.GuideMgr.Wire();
         Tables.TableMgr.IsInAlphaDateTime = static () => LoadingMgr._isInAlphaDateTime;
         WirePageAds();
         var prefs = new PreferenceStore(settings.DataDir);
-        host.Services.Set(prefs);
+        host.Services.Replace(prefs);
         host.FrameEnded += () => prefs.FlushIfDue(host.Clock.RealtimeSinceStartup);
 
         host.Scenes.Register(GameScenes.Loading, BuildLoadingScene);

@@ -24,7 +24,7 @@ public sealed class LoadingMgr : MonoBehaviour
         set
         {
             if (value == null) World.Current.Services.Remove<LoadingMgr>();
-            else World.Current.Services.Set(value);
+            else World.Current.Services.Replace(value);
         }
     }
 

@@ -9,7 +9,7 @@ public static class Global
     public static PlayerData gPlayerData
     {
         get => World.Current.Services.GetOrAdd<PlayerData>();
-        set => World.Current.Services.Set(value);
+        set => World.Current.Services.Replace(value);
     }
 
     /// <summary>Takes over the record the loading manager just loaded (nothing changes when it has none).</summary>

@@ -24,7 +24,7 @@ public sealed class TouchTool : MonoBehaviour
         if (World.Current.Services.GetAlive<TouchTool>() is { } registered) return registered;
         var root = PersistentRoot.Object ?? OwnRoot();
         var tool = root.GetComponent<TouchTool>() ?? root.AddComponent<TouchTool>();
-        World.Current.Services.Set(tool);
+        World.Current.Services.Replace(tool);
         return tool;
     }
 

@@ -35,7 +35,7 @@ public sealed class PlayerData
         set
         {
             if (value == null) World.Current.Services.Remove<GuideHook>();
-            else World.Current.Services.Set(new GuideHook(value));
+            else World.Current.Services.Replace(new GuideHook(value));
         }
     }
 

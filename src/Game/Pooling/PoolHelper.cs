@@ -16,7 +16,7 @@ public sealed class PoolHelper : MonoBehaviour
             if (World.Current.Services.GetAlive<PoolHelper>() is { } registered) return registered;
             var root = PersistentRoot.Object ?? OwnRoot();
             var helper = root.GetComponent<PoolHelper>() ?? root.AddComponent<PoolHelper>();
-            World.Current.Services.Set(helper);
+            World.Current.Services.Replace(helper);
             return helper;
         }
     }

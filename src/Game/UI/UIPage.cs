@@ -242,6 +242,9 @@ public abstract class UIPage
 
     private bool HasInstance => gameObject is { IsDestroyed: false };
 
+    /// <summary>The page's object stands (it was made and not destroyed): what a "the live page" accessor asks.</summary>
+    public static bool IsStanding(UIPage page) => page.HasInstance;
+
     private static object? LoadSync(string path) =>
         PageMgr.delegateSyncLoadUI != null ? PageMgr.delegateSyncLoadUI(path) : UIBind.LoadAsset(path);
 

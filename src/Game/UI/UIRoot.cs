@@ -59,7 +59,7 @@ public sealed class UIRoot : MonoBehaviour
     protected override void Awake()
     {
         if (Exists && !ReferenceEquals(m_Instance, this)) return;
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
     }
 
     protected override void OnDestroy() => World.Current.Services.Remove(this);
@@ -80,7 +80,7 @@ public sealed class UIRoot : MonoBehaviour
     {
         var go = new GameObject("UIRoot") { Layer = UILayer };
         var self = go.AddComponent<UIRoot>();
-        World.Current.Services.Set(self);
+        World.Current.Services.Replace(self);
         go.AddComponent<RectTransform>();
         self.root = go.Transform;
 

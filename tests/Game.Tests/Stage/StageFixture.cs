@@ -21,7 +21,7 @@ public sealed class StageFixture : IDisposable
         Env = new TestEnvironment();
         GameRandom.Seed(seed);
         Global.gPlayerData.iStageLevel = stageLevel;
-        if (json != null) World.Current.Services.Set(json);
+        if (json != null) World.Current.Services.Replace(json);
         GameManager.Install();
         GameManager.StartGame(true);
         Step();

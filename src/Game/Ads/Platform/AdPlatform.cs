@@ -24,7 +24,7 @@ public sealed class AdPlatform : MonoBehaviour
     public AdViews Views => _views!;
 
     /// <summary>The run's platform, or null before the ad manager made it.</summary>
-    public static AdPlatform? Current => World.Current.Services.TryGet<AdPlatform>(out var p) && IsAlive(p) ? p : null;
+    public static AdPlatform? Current => World.Current.Services.GetAlive<AdPlatform>();
 
     protected override void Awake()
     {
@@ -38,7 +38,7 @@ public sealed class AdPlatform : MonoBehaviour
         Func<double> now = () => clock.RealtimeSinceStartup;
         Mediation = new MediationSdk(new AdNetwork(MediationSdk.NetworkName, Settings.Mediation, Settings, Mode, Queue, _views, now));
         Direct = new DirectAdSdk(new AdNetwork(DirectAdSdk.NetworkName, Settings.Direct, Settings, Mode, Queue, _views, now));
-        services.Set(this);
+        services.Replace(this);
         if (Mode != AdsMode.Normal) Engine.Diagnostics.Log.Info($"ads: networks run in the {AdsModes.Name(Mode)} mode");
     }
 

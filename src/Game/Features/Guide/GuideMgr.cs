@@ -44,7 +44,7 @@ public sealed class GuideMgr : MonoBehaviour
             Enabled = false;
             return;
         }
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         _curData = new GuideData();
     }
 

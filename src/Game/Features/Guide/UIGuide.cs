@@ -48,7 +48,7 @@ public sealed class UIGuide : UIPage
     protected override void OnCreate(GameObject go)
     {
         base.OnCreate(go);
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         bgImg = RegistCompent<Image>("bg");
         fingerImg = go.Transform.Find("bgImg/fingerImg") as RectTransform;
         finger2Img = go.Transform.Find("fingerImg")?.GameObject;

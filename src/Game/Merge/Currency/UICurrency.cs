@@ -61,7 +61,7 @@ public sealed class UICurrency : MonoBehaviour, IPageCurrencyBar
 
     protected override void Awake()
     {
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         FindControls();
     }
 

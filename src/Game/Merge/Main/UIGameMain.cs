@@ -34,7 +34,7 @@ public sealed partial class UIGameMain : UIPage
     /// <summary>The money text settles on the record's money at least this often.</summary>
     public const float MoneyRefreshInterval = 0.25f;
 
-    public static UIGameMain? Instance => World.Current.Services.TryGet<UIGameMain>(out var page) ? page : null;
+    public static UIGameMain? Instance => World.Current.Services.GetAlive<UIGameMain>(UIPage.IsStanding);
 
     public readonly MergeCarMgr m_MergeCarMgr = new();
     public int curGunId = 1;
@@ -135,7 +135,7 @@ public sealed partial class UIGameMain : UIPage
 
     protected override void OnCreate(GameObject go)
     {
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         base.OnCreate(go);
         FindControls(go);
         SetLayout(go);

@@ -18,7 +18,7 @@ public sealed class UINewCar : UIPage
 {
     public const string Path = "UIPrefab/UINewCar";
 
-    public static UINewCar? Instance => World.Current.Services.TryGet<UINewCar>(out var page) ? page : null;
+    public static UINewCar? Instance => World.Current.Services.GetAlive<UINewCar>(UIPage.IsStanding);
 
     public Button? m_GetButton;
     public Button? m_VideoButton;
@@ -44,7 +44,7 @@ public sealed class UINewCar : UIPage
 
     protected override void OnCreate(GameObject go)
     {
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         base.OnCreate(go);
         m_CloseBtn = RegistBtnAndClick("Content/CloseBtn", _ => Close());
         m_GetButton = RegistBtnAndClick("Content/group_v/getButton", _ => Take());

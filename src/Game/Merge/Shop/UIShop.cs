@@ -47,7 +47,7 @@ public sealed class UIShop : UIPage
     protected override void OnCreate(GameObject go)
     {
         base.OnCreate(go);
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         m_CloseBtn = RegistBtnAndClick("Content/CloseBtn", _ => OnClose());
         m_ShopTabBtn = RegistBtnAndClick("Content/Toggles/Toggle/Background", _ => OnShopTab());
         m_ShopTabMark = go.Transform.Find("Content/Toggles/Toggle/Background/Checkmark")?.GameObject;

@@ -24,7 +24,7 @@ public sealed class StageEffects : MonoBehaviour
     private Color _ballColor = Color.White;
     private bool _shown = true;
 
-    public static StageEffects? Instance => World.Current.Services.TryGet<StageEffects>(out var e) && !e.IsDestroyed ? e : null;
+    public static StageEffects? Instance => World.Current.Services.GetAlive<StageEffects>();
 
     /// <summary>Splats painted so far (tests and tools).</summary>
     public int SplatsPainted { get; private set; }
@@ -37,7 +37,7 @@ public sealed class StageEffects : MonoBehaviour
 
     protected override void Awake()
     {
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         _canvas = new GameObject("StageFx");
         var rect = _canvas.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;

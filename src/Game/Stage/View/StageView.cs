@@ -39,7 +39,7 @@ public sealed class StageView : MonoBehaviour
     private int _shownBall = -1;
     private bool _shown = true;
 
-    public static StageView? Instance => World.Current.Services.TryGet<StageView>(out var v) && !v.IsDestroyed ? v : null;
+    public static StageView? Instance => World.Current.Services.GetAlive<StageView>();
 
     public Camera Camera { get; private set; } = null!;
 
@@ -66,7 +66,7 @@ public sealed class StageView : MonoBehaviour
 
     protected override void Awake()
     {
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         SkyTextures.Register();
 
         _skyCanvas = new GameObject("StageSky");
