@@ -57,6 +57,7 @@ public static class GameApp
         var store = new ResourceStore(settings.AssetsRoot);
         host.Services.Replace(store);
         Art.ArtCatalog.RegisterAll(store);
+        Art.GameLayers.Register();
         GameTemplateComponents.RegisterAll();
         Features.Guide.GuideMgr.Wire();
         Tables.TableMgr.IsInAlphaDateTime = static () => LoadingMgr._isInAlphaDateTime;

@@ -29,7 +29,7 @@ namespace Game.Merge.Main;
 public sealed partial class UIGameMain : UIPage
 {
     public const string Path = "UIPrefab/gameMain";
-    public const int UICarLayer = Engine.Rendering3D.LayerMask.UICar;
+    public const int UICarLayer = Art.GameLayers.UICar;
 
     /// <summary>The money text settles on the record's money at least this often.</summary>
     public const float MoneyRefreshInterval = 0.25f;

@@ -66,11 +66,11 @@ public sealed class CarShowcase
         _shadow = new Material("car shadow") { Lit = false, Transparent = true };
         _glow = new Material("car glow") { Lit = false, Transparent = true, DoubleSided = true };
 
-        Root = new GameObject("CarShowcase") { Layer = LayerMask.CarShowcase };
+        Root = new GameObject("CarShowcase") { Layer = GameLayers.CarShowcase };
         Root.Transform.LocalPosition = Origin;
         GameObject.DontDestroyOnLoad(Root);
         Root.AddComponent<CarShowcaseDriver>().Showcase = this;
-        AddLights(Root.Transform, LayerMask.CarShowcase);
+        AddLights(Root.Transform, GameLayers.CarShowcase);
         for (var i = 0; i < Count; i++) _entries[i] = MakeEntry(i);
     }
 
@@ -98,7 +98,7 @@ public sealed class CarShowcase
         var cam = camGo.AddComponent<Camera>();
         cam.Enabled = false; // draws only when asked
         cam.TargetTexture = texture;
-        cam.CullingMask = 1 << LayerMask.CarShowcase;
+        cam.CullingMask = 1 << GameLayers.CarShowcase;
         cam.FieldOfView = 24f;
         cam.NearClipPlane = 1f;
         cam.FarClipPlane = 30f;

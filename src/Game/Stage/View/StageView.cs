@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Rendering3D;
 using Engine.UI;
 using Engine.UI.Graphics;
+using Game.Art;
 using Game.Stage.Ball;
 using Game.Stage.Tower;
 
@@ -84,23 +85,23 @@ public sealed class StageView : MonoBehaviour
         _sky = sky.AddComponent<Image>();
         _sky.RaycastTarget = false;
 
-        _world3D = new GameObject("Stage3D") { Layer = LayerMask.Stage };
+        _world3D = new GameObject("Stage3D") { Layer = GameLayers.Stage };
         var cam = GameObject.Create("StageCamera", _world3D.Transform);
         Camera = cam.AddComponent<Camera>();
         Camera.FieldOfView = 50;
         Camera.NearClipPlane = 0.5f;
         Camera.FarClipPlane = 60f;
         Camera.ClearFlags = CameraClearFlags.Depth;
-        Camera.CullingMask = 1 << LayerMask.Stage;
+        Camera.CullingMask = 1 << GameLayers.Stage;
         var sun = GameObject.Create("StageSun", _world3D.Transform).AddComponent<Light>();
         sun.Transform.LocalRotation = TransformExtensions3D.LookRotation(new Vector3(-0.35f, -0.85f, -0.45f), Vector3.UnitY);
         sun.Intensity = 0.9f;
-        sun.CullingMask = 1 << LayerMask.Stage;
+        sun.CullingMask = 1 << GameLayers.Stage;
         var ambient = GameObject.Create("StageAmbient", _world3D.Transform).AddComponent<Light>();
         ambient.Type = LightType.Ambient;
         ambient.Color = new Color(0.62f, 0.64f, 0.72f);
         ambient.GroundColor = new Color(0.35f, 0.33f, 0.38f);
-        ambient.CullingMask = 1 << LayerMask.Stage;
+        ambient.CullingMask = 1 << GameLayers.Stage;
 
         _shadowMaterial = new Material("ring shadow") { Lit = false, Transparent = true, Color = new Color(0, 0, 0.08f, 0.28f) };
         _poleMaterial = new Material("pole");
