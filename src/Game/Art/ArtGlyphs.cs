@@ -1,29 +1,11 @@
 using System.Numerics;
+using Engine.Graphics;
+using Engine.Graphics.Painting;
 
-namespace Engine.Graphics.Painting;
+namespace Game.Art;
 
-/// <summary>A coin: the outer disc, the raised inner face and a thin band just inside the rim for a bevel.</summary>
-public readonly record struct CoinParts(Shape Disc, Shape Face, Shape Bevel);
-
-/// <summary>A cut gem seen from the side: the outline, the flat top facet, the crown facets and the pavilion facets (left to right).</summary>
-public readonly record struct GemParts(Shape Outline, Shape Table, IReadOnlyList<Shape> Crown, IReadOnlyList<Shape> Pavilion);
-
-/// <summary>A wrapped present: box, lid, the vertical and horizontal ribbons, the two bow loops, the shade inside the loops and the knot.</summary>
-public readonly record struct GiftParts(Shape Box, Shape Lid, Shape RibbonVertical, Shape RibbonLid, Shape BowLeft, Shape BowRight, Shape BowHoles, Shape Knot)
-{
-    public Shape Silhouette => Box | Lid | BowLeft | BowRight;
-}
-
-/// <summary>A clock: the rim, the face, the hands and the centre pin.</summary>
-public readonly record struct ClockParts(Shape Rim, Shape Face, Shape Hands, Shape Pin, IReadOnlyList<Shape> Ticks);
-
-/// <summary>A car seen from the side: body (with cabin), window glass, the two tyres and their hubs.</summary>
-public readonly record struct CarParts(Shape Body, Shape Windows, Shape Tyres, Shape Hubs)
-{
-    public Shape Silhouette => Body | Tyres;
-}
-
-public static partial class Glyphs
+/// <summary>The shapes of the game's own symbols (coin, gem, present, clock, car), in parts ready to fill.</summary>
+public static class ArtGlyphs
 {
     public static CoinParts Coin(Vector2 center, float radius)
     {
@@ -97,14 +79,14 @@ public static partial class Glyphs
         var minuteA = -MathF.PI / 2 + minutes / 60f * MathF.Tau;
         var hourA = -MathF.PI / 2 + (hours % 12 + minutes / 60f) / 12f * MathF.Tau;
         var hw = radius * 0.13f;
-        var hands = PolylineShape.Line(center, Polar(center, radius * 0.6f, minuteA), hw)
-                  | PolylineShape.Line(center, Polar(center, radius * 0.42f, hourA), hw * 1.15f);
+        var hands = PolylineShape.Line(center, Glyphs.Polar(center, radius * 0.6f, minuteA), hw)
+                  | PolylineShape.Line(center, Glyphs.Polar(center, radius * 0.42f, hourA), hw * 1.15f);
         var pin = new CircleShape(center, hw * 0.9f);
         var ticks = new Shape[4];
         for (var i = 0; i < 4; i++)
         {
             var a = -MathF.PI / 2 + i * MathF.PI / 2;
-            ticks[i] = PolylineShape.Line(Polar(center, radius * 0.62f, a), Polar(center, radius * 0.7f, a), hw * 0.8f);
+            ticks[i] = PolylineShape.Line(Glyphs.Polar(center, radius * 0.62f, a), Glyphs.Polar(center, radius * 0.7f, a), hw * 0.8f);
         }
         return new ClockParts(rim, face, hands, pin, ticks);
     }
@@ -117,10 +99,10 @@ public static partial class Glyphs
         var bodyTop = box.Y + box.Height * 0.42f;
         var bodyBottom = box.YMax - wheelR * 0.95f;
         var lower = new RoundedRectShape(Rect.MinMax(box.X, bodyTop, box.XMax, bodyBottom), box.Height * 0.14f, box.Height * 0.2f, box.Height * 0.1f, box.Height * 0.1f);
-        var cabin = Rounded([p(0.18f, 0.46f), p(0.3f, 0.08f), p(0.66f, 0.08f), p(0.84f, 0.46f)], box.Height * 0.09f);
+        var cabin = Glyphs.Rounded([p(0.18f, 0.46f), p(0.3f, 0.08f), p(0.66f, 0.08f), p(0.84f, 0.46f)], box.Height * 0.09f);
         var body = lower | cabin;
-        var glass = Rounded([p(0.27f, 0.42f), p(0.35f, 0.16f), p(0.47f, 0.16f), p(0.47f, 0.42f)], box.Height * 0.03f)
-                  | Rounded([p(0.52f, 0.42f), p(0.52f, 0.16f), p(0.63f, 0.16f), p(0.75f, 0.42f)], box.Height * 0.03f);
+        var glass = Glyphs.Rounded([p(0.27f, 0.42f), p(0.35f, 0.16f), p(0.47f, 0.16f), p(0.47f, 0.42f)], box.Height * 0.03f)
+                  | Glyphs.Rounded([p(0.52f, 0.42f), p(0.52f, 0.16f), p(0.63f, 0.16f), p(0.75f, 0.42f)], box.Height * 0.03f);
         var rear = p(0.24f, 1f) - new Vector2(0, wheelR);
         var front = p(0.77f, 1f) - new Vector2(0, wheelR);
         var tyres = new CircleShape(rear, wheelR) | new CircleShape(front, wheelR);
