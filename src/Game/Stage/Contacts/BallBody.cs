@@ -1,4 +1,6 @@
-namespace Engine.Physics;
+using Engine.Physics;
+
+namespace Game.Stage.Contacts;
 
 /// <summary>
 /// A ball that falls through a <see cref="RingStack"/>. Its contacts with the stack's parts are found analytically

@@ -1,4 +1,4 @@
-namespace Engine.Physics;
+namespace Game.Stage.Contacts;
 
 /// <summary>
 /// A flat annular ring cut into <see cref="PartCount"/> equal sectors, one slab of the stack it belongs to.

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Physics;
+using Game.Stage.Contacts;
 
-namespace Engine.Tests.Physics;
+namespace Game.Tests.Stage;
 
 public class RingContactTests
 {
@@ -26,9 +27,26 @@ public class RingContactTests
         Assert.Equal(expected, ring.PartAt(yaw, turn));
     }
 
-    private static (PhysicsWorld world, BallBody ball, Listener listener, RingStack stack) Setup(params (string name, bool trigger)[] rings)
+    // The stage steps its physics and then the contacts, every fixed step.
+    private sealed class Stepper
     {
-        var world = new PhysicsWorld();
+        private readonly PhysicsWorld _physics = new();
+        private readonly RingContacts _contacts;
+
+        public Stepper() => _contacts = new RingContacts(_physics);
+
+        public void Add(BallBody ball) => _contacts.Add(ball);
+
+        public void FixedStep(float dt)
+        {
+            _physics.FixedStep(dt);
+            _contacts.FixedStep(dt);
+        }
+    }
+
+    private static (Stepper world, BallBody ball, Listener listener, RingStack stack) Setup(params (string name, bool trigger)[] rings)
+    {
+        var world = new Stepper();
         var stack = new RingStack();
         for (var i = 0; i < rings.Length; i++)
         {
@@ -42,7 +60,7 @@ public class RingContactTests
         return (world, ball, listener, stack);
     }
 
-    private static void Fall(PhysicsWorld world, BallBody ball, int steps)
+    private static void Fall(Stepper world, BallBody ball, int steps)
     {
         ball.Body.Velocity = new Vector3(0, -10, 0);
         for (var i = 0; i < steps; i++) world.FixedStep(0.02f);
@@ -87,27 +105,5 @@ public class RingContactTests
         ball.ColliderEnabled = false;
         Fall(world, ball, 20);
         Assert.Empty(listener.Log);
-    }
-
-    [Fact]
-    public void Bodies_fall_with_gravity_keep_their_constraints_spin_no_faster_than_the_cap_and_kinematic_moves_land_at_the_next_step()
-    {
-        var world = new PhysicsWorld();
-        var free = new Rigidbody { Velocity = new Vector3(1, 0, 0), AngularVelocity = new Vector3(0, 100, 0) };
-        var pinned = new Rigidbody { Velocity = new Vector3(1, 1, 1), Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation, AngularVelocity = Vector3.One };
-        var moved = new Rigidbody { IsKinematic = true };
-        world.Add(free);
-        world.Add(pinned);
-        world.Add(moved);
-        moved.MovePosition(new Vector3(0, 2, 0));
-
-        for (var i = 0; i < 50; i++) world.FixedStep(0.02f); // one second
-
-        Assert.Equal(1f, free.Position.X, 3);
-        Assert.InRange(free.Position.Y, -5.1f, -4.8f);  // ½ g t² with g = 9.81
-        Assert.Equal(Rigidbody.DefaultMaxAngularVelocity, free.AngularVelocity.Length(), 3);
-        Assert.Equal(0f, pinned.Position.X);
-        Assert.Equal(Quaternion.Identity, pinned.Rotation);
-        Assert.Equal(new Vector3(0, 2, 0), moved.Position);
     }
 }

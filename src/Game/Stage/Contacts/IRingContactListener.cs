@@ -1,4 +1,4 @@
-namespace Engine.Physics;
+namespace Game.Stage.Contacts;
 
 /// <summary>Receives a ball's contacts with ring parts, in the order the ball reaches them.</summary>
 public interface IRingContactListener

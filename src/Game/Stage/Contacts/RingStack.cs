@@ -1,4 +1,4 @@
-namespace Engine.Physics;
+namespace Game.Stage.Contacts;
 
 /// <summary>A vertical stack of sector rings turning together about the vertical axis through the origin.</summary>
 public sealed class RingStack
