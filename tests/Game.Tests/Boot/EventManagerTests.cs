@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Events;
 using Game.Tests.Support;
 
@@ -54,8 +55,7 @@ public sealed class EventManagerTests : IDisposable
         _calls.Clear();
         EventManager.Trigger(EventEnum.RefreshEarnings);
         Assert.Empty(_calls);
-        // The name's list stays, empty.
-        Assert.True(EventManager.FuncDict.ContainsKey(EventEnum.RefreshEarnings));
+        Assert.Empty(EventManager.GetListeners(EventEnum.RefreshEarnings));
     }
 
     [Theory]
@@ -196,18 +196,22 @@ public sealed class EventManagerTests : IDisposable
     [Fact]
     public void StaticHandlersAreListenersWithoutATarget()
     {
-        _staticCalls = 0;
         EventManager.Add(EventEnum.RefreshSignState, StaticHandler);
         EventManager.Trigger(EventEnum.RefreshSignState);
         Assert.Null(EventManager.GetListeners(EventEnum.RefreshSignState)[0].Target);
 
         EventManager.Remove(EventEnum.RefreshSignState, StaticHandler);
         EventManager.Trigger(EventEnum.RefreshSignState);
-        Assert.Equal(1, _staticCalls);
+        Assert.Equal(1, World.Current.Services.GetOrAdd<StaticCalls>().Count);
     }
 
-    private static int _staticCalls;
-    private static void StaticHandler() => _staticCalls++;
+    // A static handler counts into the test's own world, so tests side by side never share the count.
+    private sealed class StaticCalls
+    {
+        public int Count;
+    }
+
+    private static void StaticHandler() => World.Current.Services.GetOrAdd<StaticCalls>().Count++;
 
     [Fact]
     public void NamesAreCaseSensitive()
