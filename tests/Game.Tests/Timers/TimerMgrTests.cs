@@ -3,7 +3,7 @@ using Engine.Diagnostics;
 using Game.Tests.Support;
 using Game.Timers;
 
-namespace Game.Tests.Boot;
+namespace Game.Tests.Timers;
 
 public sealed class TimerMgrTests : IDisposable
 {

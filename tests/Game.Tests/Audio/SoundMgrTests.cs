@@ -8,7 +8,7 @@ using Game.Player;
 using Game.Tables;
 using Game.Tests.Support;
 
-namespace Game.Tests.Boot;
+namespace Game.Tests.Audio;
 
 public sealed class SoundMgrTests : IDisposable
 {

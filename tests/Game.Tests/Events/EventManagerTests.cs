@@ -2,7 +2,7 @@ using Engine.Core;
 using Game.Events;
 using Game.Tests.Support;
 
-namespace Game.Tests.Boot;
+namespace Game.Tests.Events;
 
 public sealed class EventManagerTests : IDisposable
 {
