@@ -3,16 +3,6 @@ using Engine.Core;
 
 namespace Engine.Platform;
 
-/// <summary>The device vibrator: one-shots of a length in milliseconds at an amplitude from 1 to 255.</summary>
-public interface IVibrator
-{
-    bool HasAmplitudeControl { get; }
-
-    void Vibrate(int milliseconds, int amplitude);
-
-    void Cancel();
-}
-
 /// <summary>
 /// The desktop has no vibrator, so a one-shot shakes the screen instead: an offset that jitters with a size in
 /// proportion to the amplitude (<see cref="MaxOffset"/> canvas units at 255) and fades out over the one-shot's
