@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Diagnostics;
 using Engine.Graphics;
 using Engine.Rendering3D;
 using Engine.UI.Graphics;
@@ -233,17 +232,5 @@ public sealed class CarShowcase
             e.Dirty = false;
             e.RenderedPose = pose;
         }
-    }
-}
-
-/// <summary>Steps the showcase once per frame, after every Update.</summary>
-internal sealed class CarShowcaseDriver : MonoBehaviour
-{
-    public CarShowcase? Showcase;
-
-    protected override void LateUpdate()
-    {
-        try { Showcase?.LateUpdate(); }
-        catch (Exception e) { Log.Exception(e, "car showcase"); }
     }
 }
