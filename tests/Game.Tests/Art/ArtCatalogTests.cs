@@ -17,6 +17,25 @@ public sealed partial class ArtCatalogTests
     public static TheoryData<string> Paths => new(ArtCatalog.Entries.Select(e => e.Path));
 
     [Theory]
+    [InlineData(ParticleArt.Coin)]
+    [InlineData(ParticleArt.Gem)]
+    public void The_effects_particle_pictures_named_by_the_game_are_painted_not_the_fallback_dot(string name)
+    {
+        _ = new Engine.Core.EngineHost();
+        var store = new ResourceStore(null);
+        Resources.Store = store;
+        ArtCatalog.RegisterAll(store);
+
+        var sprite = Engine.Particles.ParticleTextures.Resolve(name);
+
+        Assert.NotSame(Engine.Particles.ParticleTextures.BuiltIn(Engine.Particles.ParticleTextures.Dot), sprite);
+        var px = sprite.Image.Pixels;
+        var opaque = 0;
+        for (var i = 3; i < px.Length; i += 4) if (px[i] > 128) opaque++;
+        Assert.True(opaque > px.Length / 4 / 3, $"{name} has {opaque} opaque pixels");
+    }
+
+    [Theory]
     [MemberData(nameof(Paths))]
     public void Every_catalogued_path_loads_a_painted_sprite(string path)
     {
