@@ -50,7 +50,8 @@ public sealed class UISignIn : UIPage
             item.Init(datas[i]);
             items.Add(item);
         }
-        EventManager.Add(EventEnum.RefreshSignState, () => ShowButtons(!SignInMgr.GetInstance().IsSignIn));
+        // A new day while the page is open: the buttons and today's cell follow the day read afresh.
+        EventManager.Add(EventEnum.RefreshSignState, RefreshUI);
     }
 
     private void ShowButtons(bool show)
