@@ -218,7 +218,7 @@ public sealed class WheelTests
         Assert.Equal(videoUsable, wheel.m_VideoButton!.Interactable);
         // The buttons say what they do: one is bought with diamonds, the other is a video.
         Assert.Equal("Buy a Spin", Label(wheel, "Content/Button1/label"));
-        Assert.Equal("Watch & Spin", Label(wheel, "Content/Button2/label"));
+        Assert.Equal("Video Spin", Label(wheel, "Content/Button2/label"));
     }
 
     [Fact]
