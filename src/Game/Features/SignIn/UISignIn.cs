@@ -60,8 +60,12 @@ public sealed class UISignIn : UIPage
             item.Init(datas[i]);
             items.Add(item);
         }
-        // A new day while the page is open: the buttons and today's cell follow the day read afresh.
-        EventManager.Add(EventEnum.RefreshSignState, RefreshUI);
+        // A new day while the page is open: the buttons, today's cell and the countdown follow the day read afresh.
+        EventManager.Add(EventEnum.RefreshSignState, () =>
+        {
+            if (isActive()) RefreshUI();
+            else ShowButtons(!SignInMgr.GetInstance().IsSignIn);
+        });
     }
 
     private void ShowButtons(bool show)
