@@ -15,6 +15,13 @@ namespace Game.Stage.Ball;
 public sealed class BeadBallController : MonoBehaviour, IRingContactListener
 {
     public const float AntiMissTime = 0.15f;
+
+    /// <summary>
+    /// Slack on the near-miss grace. The clock sums float frame times, so nine 60 Hz frames come to a hair over
+    /// 0.15 s; without it a release on the ninth frame would die on rounding. A millisecond keeps every frame that
+    /// ends at 0.15 s inside the grace at any rate and still ends it on the first frame past 0.15 s.
+    /// </summary>
+    public const double AntiMissSlack = 0.001;
     public const float UvInitTime = 0.15f;
     public const float BounceHeight = 1.1f;
     public const float BounceRate = 6f;
@@ -131,7 +138,7 @@ public sealed class BeadBallController : MonoBehaviour, IRingContactListener
         {
             if (_clicked)
             {
-                if (now - _initTime > AntiMissTime) OnDie();
+                if (now - _initTime > AntiMissTime + AntiMissSlack) OnDie();
                 return;
             }
             _missed = false;
