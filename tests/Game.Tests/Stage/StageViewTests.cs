@@ -144,7 +144,7 @@ public class StageViewTests
         Assert.Equal(0.8f, smash.Volume, 3);
         Assert.Equal("ball_brick", smash.Clip!.Name.Split('/')[^1]);
 
-        h.StepSeconds(0.5f); // the smash clip (0.2 s) has ended: the next one plays on the same player
+        h.StepSeconds(0.5f); // the smash clip has ended: the next one plays on the same player
         output.Play(new StageSoundRequest("ball_brick", 1f, 0.7f, false));
         Assert.Equal(3, output.Started);
         Assert.Same(smash, output.Players["ball_brick"]);
