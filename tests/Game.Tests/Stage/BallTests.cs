@@ -226,19 +226,22 @@ public class BallTests
     }
 
     [Fact]
-    public void Landings_splat_the_ring_under_the_ball_once_the_painter_is_ready_but_not_just_after_a_release()
+    public void Landings_splat_the_ring_under_the_ball_once_play_started_but_not_just_after_a_release()
     {
         using var f = new StageFixture();
         var splats = new List<SplatRequest>();
         f.Mover.Splat += splats.Add;
-        f.StepSeconds(1.2f);
-
+        f.StepSeconds(1.2f); // bouncing on the start screen
         Assert.True(f.Logic.PainterReady);
+        Assert.True(f.Mover.Landings > 1);
+        Assert.Empty(splats);
+
+        f.Begin();
+        f.StepSeconds(1.2f);
         Assert.NotEmpty(splats);
         Assert.All(splats, s => Assert.Same(f.Builder.Rings[0], s.Target));
         Assert.All(splats, s => Assert.Equal(f.Mover.Ball.mainColor, s.Color));
 
-        f.Begin();
         f.Freeze();
         f.Layout(plain: 1);
         f.WaitForLanding();

@@ -62,7 +62,8 @@ public sealed class BeadBallController : MonoBehaviour, IRingContactListener
 
     /// <summary>
     /// Where a splat of the ball's colour belongs: at each landing on a ring or the platform (not while pressing, in a
-    /// near miss or just after a release) and at a dark hit; only once the painter is ready. The splat painter listens.
+    /// near miss or just after a release) and at a dark hit; only once the painter is ready and play has started. The
+    /// splat painter listens.
     /// </summary>
     public event Action<SplatRequest>? Splat;
 
@@ -236,6 +237,8 @@ public sealed class BeadBallController : MonoBehaviour, IRingContactListener
     private void PaintSplat(object target)
     {
         if (GameLogicControl.Instance is not { PainterReady: true }) return;
+        // The ball bouncing on the start screen would pile splats on the top ring before the player has played.
+        if (GameGlobalData.GameState is GameState.Main or GameState.None) return;
         Splat?.Invoke(new SplatRequest(target, Body.Position - new Vector3(0, TowerGeometry.BallRadius, 0), Ball.mainColor));
     }
 
