@@ -108,6 +108,32 @@ public class StageViewTests
     }
 
     [Fact]
+    public void Flung_pieces_fly_down_and_away_from_the_camera_and_shrink_and_fade_over_their_flight()
+    {
+        using var h = new StageScreenHarness(3);
+        h.Tap(h.Node(StageNotes.START_VIEW, "btn_start"));
+        var view = StageView.Instance!;
+        var ring = h.Logic.Builder.Rings[0];
+        ring.KillMeNew(ring.Parts[0], h.Logic.Builder.PagodaControl.Turn, StageServices.Physics, StageServices.Pool);
+        h.Step();
+        var camera = view.Camera.Transform.Position;
+        var first = ring.Parts.Select(p => (At: p.Body!.Position, Look: view.PieceLook(p)!.Value)).ToList();
+        Assert.All(first, p => Assert.True(p.Look.Alpha > 0.9f && p.Look.Scale > 0.9f));
+
+        h.StepSeconds(0.35f);
+        for (var i = 0; i < ring.m_numParts; i++)
+        {
+            var body = ring.Parts[i].Body!;
+            var look = view.PieceLook(ring.Parts[i])!.Value;
+            Assert.True(body.Position.Y < first[i].At.Y, $"piece {i} rose");
+            Assert.True(body.Position.Z < first[i].At.Z, $"piece {i} came towards the camera");
+            Assert.True(Vector3.Distance(body.Position, camera) > Vector3.Distance(first[i].At, camera));
+            Assert.InRange(look.Scale, 0.1f, first[i].Look.Scale * 0.75f);
+            Assert.InRange(look.Alpha, 0f, first[i].Look.Alpha * 0.75f);
+        }
+    }
+
+    [Fact]
     public void Vibration_shakes_the_stage_camera_and_nothing_shakes_when_the_setting_is_off()
     {
         using var h = new StageScreenHarness(1);
