@@ -82,13 +82,14 @@ internal static class StageScene
             var logic = GameLogicControl.Instance;
             if (logic == null) return;
             var state = GameGlobalData.GameState;
+            // "pass" holds on through the last rings to the finish; the other modes start again before it.
             if (StopAtPass && (logic._mPass || state == GameState.Pass))
             {
                 if (_down) KeyInput.Current.Up(GameKey.Space);
                 _down = false;
                 return;
             }
-            if (state is GameState.Fail or GameState.Pass || logic._mPass || logic.RingsLeft < 4)
+            if (state is GameState.Fail or GameState.Pass || logic._mPass || (!StopAtPass && logic.RingsLeft < 4))
             {
                 if (_down)
                 {

@@ -16,7 +16,7 @@ public sealed class ModuleComponent : IDestroyPoolItem
     public const float BumpOut = 0.1f, BumpBack = 0.15f, BumpScale = 1.2f;
 
     /// <summary>A flung part's start speeds (units per second): to its side, out from the pole, back from the camera and down.</summary>
-    public const float FlingSide = 5f, FlingOut = 1.5f, FlingBack = 4f, FlingDown = 2f;
+    public const float FlingSide = 8f, FlingOut = 2f, FlingBack = 5f, FlingDown = 5f;
 
     private readonly ModulePart[] _modulePartsList;
     private double _bumpStart = double.NegativeInfinity;

@@ -27,6 +27,10 @@ public sealed class StageView : MonoBehaviour
     /// <summary>A flung piece's flight to its switch-off (the destroy pool's 0.5 s): it shrinks to this share and fades out.</summary>
     public const float PieceFlight = 0.5f, PieceEndScale = 0.3f;
 
+    /// <summary>The fire ball's colours and how many times a second it flickers between them.</summary>
+    public static readonly Color FireHot = Color.FromHex("#FFD84A"), FireDeep = Color.FromHex("#FF4A14");
+    public const float FireFlicker = 7f;
+
     private readonly Dictionary<ModulePart, GameObject> _pieces = [];
     private readonly Dictionary<GameObject, double> _pieceBorn = [];
     private readonly Stack<GameObject> _freePieces = new();
@@ -277,9 +281,10 @@ public sealed class StageView : MonoBehaviour
             }
             // Over its flight the piece shrinks and fades, so the pieces of a long drop thin out instead of piling up.
             var age = Math.Clamp((float)((now - _pieceBorn[go]) / PieceFlight), 0f, 1f);
-            var shrink = MathUtil.Lerp(1f, PieceEndScale, age);
+            // Quickest at first, while the piece is still beside the ball.
+            var shrink = MathUtil.Lerp(1f, PieceEndScale, MathF.Sqrt(age));
             var colour = part.MObstacle ? RingSkin.DarkPart : part.MainColor;
-            go.GetComponent<MeshRenderer>()!.Material.Color = colour.WithAlpha(1f - age * age);
+            go.GetComponent<MeshRenderer>()!.Material.Color = colour.WithAlpha((1f - age) * (1f - age));
             go.Transform.LocalPosition = body.Position;
             go.Transform.LocalRotation = body.Rotation;
             go.Transform.LocalScale = new Vector3(part.Ring.Scale * shrink, shrink, part.Ring.Scale * shrink);
@@ -289,6 +294,9 @@ public sealed class StageView : MonoBehaviour
         foreach (var p in _goneParts) _pieces.Remove(p);
         _goneParts.Clear();
     }
+
+    /// <summary>The colour the ball is drawn in this frame (tests and tools).</summary>
+    public Color BallColor => _ballMaterial.Color;
 
     /// <summary>The scale and opacity a flung piece is drawn at (tests and tools); null when it is not drawn.</summary>
     public (float Scale, float Alpha)? PieceLook(ModulePart part) =>
@@ -301,7 +309,18 @@ public sealed class StageView : MonoBehaviour
         if (!shown) return;
         var ball = mover!.Ball;
         if (ball.BallIndex != _shownBall) _shownBall = ball.BallIndex;
-        _ballMaterial.Color = ball.IsInvincibleMode ? Color.FromHex("#FF6A2A") : ball.mainColor;
+        if (ball.IsInvincibleMode)
+        {
+            // Burning: the ball flickers between flame yellow and deep orange, its rim lit like a glow.
+            var flicker = 0.5f + 0.5f * MathF.Sin((float)(Time.ElapsedPrecise * FireFlicker * MathF.Tau));
+            _ballMaterial.Color = Color.Lerp(FireHot, FireDeep, flicker);
+            _ballMaterial.SetFloat(Material.RimStrength, 0.9f);
+        }
+        else
+        {
+            _ballMaterial.Color = ball.mainColor;
+            _ballMaterial.SetFloat(Material.RimStrength, 0.35f);
+        }
         _ball.Transform.LocalPosition = ball.Body.Position;
         _ball.Transform.LocalScale = mover.Scale * TowerGeometry.BallRadius;
     }
