@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Graphics;
 using Engine.Platform;
 using Game.Common;
@@ -90,6 +91,22 @@ public class StageViewTests
         var top = h.Logic.Builder.Rings[0];
         var skin = StageView.Instance!.SkinOf(top)!;
         Assert.True(skin.Splats > 0);
+    }
+
+    [Fact]
+    public void Painting_splats_leaves_the_games_random_numbers_alone_so_the_picture_never_changes_the_towers()
+    {
+        using var h = new StageScreenHarness(1);
+        h.Tap(h.Node(StageNotes.START_VIEW, "btn_start"));
+        var ring = h.Logic.Builder.Rings[0];
+        var ball = h.Logic.MBeadBall!;
+        GameRandom.Seed(7);
+        var unpainted = GameRandom.Value;
+
+        GameRandom.Seed(7);
+        for (var i = 0; i < 5; i++)
+            Assert.True(StageEffects.Instance!.Paint(new SplatRequest(ring, ball.Body.Position - new Vector3(0, 0.15f, 0), ball.mainColor)));
+        Assert.Equal(unpainted, GameRandom.Value);
     }
 
     [Fact]

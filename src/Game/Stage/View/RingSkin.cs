@@ -172,5 +172,13 @@ public sealed class RingSkin
 
     public Color BaseAt(int x) => _base[((x % Width) + Width) % Width];
 
-    internal static float RandomSize() => 0.6f + GameRandom.Range(0f, 0.24f);
+    /// <summary>
+    /// The decal size of the <paramref name="n"/>th splat, spread evenly over 0.6 to 0.84 by the golden ratio. Not
+    /// drawn from the game's random numbers: what the picture paints must not change the towers that are built.
+    /// </summary>
+    internal static float SplatSize(int n)
+    {
+        var f = n * 0.618034f;
+        return 0.6f + 0.24f * (f - MathF.Floor(f));
+    }
 }

@@ -302,7 +302,7 @@ public sealed class StageEffects : MonoBehaviour
             ModuleComponent ring => (ring.Collider.WorldYaw(turn), ring.Scale),
             _ => (turn, 1f),
         };
-        if (!skin.Splat(r.Point, yaw, scale, r.Color, RingSkin.RandomSize())) return false;
+        if (!skin.Splat(r.Point, yaw, scale, r.Color, RingSkin.SplatSize(SplatsPainted))) return false;
         SplatsPainted++;
         return true;
     }
