@@ -182,7 +182,7 @@ public sealed class StageEffects : MonoBehaviour
 
         var p = ball.Body.Position;
         Place(_trail, cam, p);
-        Place(_fire, cam, p);
+        Place(_fire, cam, p + new Vector3(0, TowerGeometry.BallRadius, 0)); // flames rise from its top and leave the ball in sight
         Place(_fireGlow, cam, p);
         Place(_fireEmbers, cam, p);
         Place(_fireBurst, cam, p);
