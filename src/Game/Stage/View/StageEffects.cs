@@ -47,7 +47,7 @@ public sealed class StageEffects : MonoBehaviour
     public ParticleSystem Confetti => _confetti;
 
     /// <summary>How long the pass's coins take to count up, and how long the count stays before it fades.</summary>
-    public const float CountUp = 0.7f, CountShown = 2.2f;
+    public const float CountUp = 0.7f, CountShown = 1.3f;
 
     /// <summary>The coins counting up over the finish ("+36" once counted); empty while no pass shows.</summary>
     public string PassCountText => _passCount.GameObject.ActiveSelf ? _passCount.Value : "";
@@ -247,11 +247,11 @@ public sealed class StageEffects : MonoBehaviour
         var shown = (int)MathF.Round(_passCoins * counted);
         var text = Screens.BattleView.BattleViewMediator.CoinText(shown);
         if (_passCount.Value != text) _passCount.Value = text;
-        // A pop as it appears, a slow rise, and a fade over its last 0.4 s.
+        // A pop as it appears, a slow rise, and a fade over its last 0.35 s as the pass panel (which shows the sum too) comes.
         var pop = t < 0.15f ? MathUtil.Lerp(0.4f, 1.15f, t / 0.15f) : MathUtil.Lerp(1.15f, 1f, Math.Clamp((t - 0.15f) / 0.15f, 0f, 1f));
         _passCountRect.LocalScale = new Vector3(pop, pop, 1);
         _passCountRect.AnchoredPosition = _passPlace + new Vector2(0, 190 + 40 * t);
-        _passCount.Color = Color.FromHex("#FFD23F").WithAlpha(Math.Clamp((CountShown - t) / 0.4f, 0f, 1f));
+        _passCount.Color = Color.FromHex("#FFD23F").WithAlpha(Math.Clamp((CountShown - t) / 0.35f, 0f, 1f));
     }
 
     private void Recolor(Color c)
