@@ -246,6 +246,7 @@ public sealed partial class UIGameMain : UIPage
     {
         base.Active();
         isActive = true;
+        Features.Daily.CalendarDayWatch.GetInstance().Check();
         if (Global.gPlayerData.SpeedUpTime > 0f) SpeedUp();
         RefreshFreeCar();
         WriteMoney();
