@@ -40,7 +40,7 @@ public sealed class LoadingMgr : MonoBehaviour
     public float m_CurTimeOut;
     public float m_maxTimeOut = 30f;
 
-    public static LoadingMgr? Inst => Component.IsAlive(_inst) ? _inst : null;
+    public static LoadingMgr? Inst => World.Current.Services.GetAlive<LoadingMgr>();
 
     /// <summary>The object that carries the timer manager, the scene loader and the other run-long services.</summary>
     public static GameObject? RootObject => PersistentRoot.Object;

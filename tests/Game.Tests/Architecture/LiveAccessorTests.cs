@@ -1,8 +1,11 @@
 using Engine.Core;
 using Game.Ads;
 using Game.Ads.Platform;
+using Game.Boot;
+using Game.Features.Guide;
 using Game.Merge.Main;
 using Game.Merge.Popups;
+using Game.Merge.Shop;
 using Game.Stage;
 using Game.Stage.Screens;
 using Game.Stage.View;
@@ -29,6 +32,17 @@ public class LiveAccessorTests
         [nameof(AdsManager)] = () => Check(() => AdsManager.instance),
         [nameof(AdPlatform)] = () => Check(() => AdPlatform.Current),
         [nameof(UIGameMain)] = () => Check(() => UIGameMain.Instance, page => GameObject.Destroy(page.gameObject)),
+        [nameof(LoadingMgr)] = () => Check(() => LoadingMgr.Inst),
+        [nameof(UIShop)] = () =>
+        {
+            PageMgr.ShowPage<UIShop>();
+            return Check(() => UIShop.Inst, page => GameObject.Destroy(page.gameObject));
+        },
+        [nameof(UIGuide)] = () =>
+        {
+            PageMgr.ShowPage<UIGuide>();
+            return Check(() => UIGuide.instance, page => GameObject.Destroy(page.gameObject));
+        },
         [nameof(UINewCar)] = () =>
         {
             PageMgr.ShowPage<UINewCar>();

@@ -38,7 +38,7 @@ public sealed class UIGuide : UIPage
 
     private readonly record struct Placement(int Sibling, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Anchored, Vector2 Size);
 
-    public static UIGuide? instance => World.Current.Services.TryGet<UIGuide>(out var page) ? page : null;
+    public static UIGuide? instance => World.Current.Services.GetAlive<UIGuide>(UIPage.IsStanding);
 
     public UIGuide() : base(UIType.PopUp, UIMode.DoNothing, UICollider.None)
     {

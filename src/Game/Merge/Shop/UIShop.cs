@@ -39,7 +39,7 @@ public sealed class UIShop : UIPage
     }
 
     /// <summary>The shop page once its UI exists.</summary>
-    public static UIShop? Inst => World.Current.Services.TryGet<UIShop>(out var page) ? page : null;
+    public static UIShop? Inst => World.Current.Services.GetAlive<UIShop>(UIPage.IsStanding);
 
     /// <summary>True while the car tab is the one shown.</summary>
     public bool CarTabShown => m_CarShopObj is { ActiveSelf: true };
