@@ -5,12 +5,6 @@ using Game.Common;
 
 namespace Game.Ads.Networks;
 
-/// <summary>Where the mediation network puts a banner or a medium rectangle.</summary>
-public enum BannerPosition
-{
-    BottomCenter,
-}
-
 /// <summary>
 /// The mediation ad network's SDK surface: a key and an initialisation with a completion event; rewarded videos and
 /// interstitials loaded, queried and shown by ad unit, with loaded, load-failed, display-failed, displayed, hidden

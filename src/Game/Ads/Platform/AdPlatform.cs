@@ -3,9 +3,6 @@ using Game.Ads.Networks;
 
 namespace Game.Ads.Platform;
 
-/// <summary>The ad mode the run was started with (the desktop option --ads).</summary>
-public sealed record AdsLaunchOptions(AdsMode Mode);
-
 /// <summary>
 /// The two in-process ad networks of this desktop build, their shared callback queue and the views they draw. One per
 /// run, on the ad manager's object; it steps the networks and delivers their notifications every frame.
