@@ -10,8 +10,9 @@ B=${2:-$(dirname "$0")/../../bench/Bench/bin/Release/net10.0}
 SPAN=${SPAN:-5}
 export DISPLAY=:${IDLE_DISPLAY:-77}
 Xvfb "$DISPLAY" -screen 0 1440x1440x24 >/dev/null 2>&1 & XP=$!
-trap 'kill $XP 2>/dev/null' EXIT
+trap 'kill $XP 2>/dev/null; wait $XP 2>/dev/null' EXIT
 sleep 1.5
+kill -0 $XP 2>/dev/null || { echo "Xvfb could not start on $DISPLAY (in use? set IDLE_DISPLAY)"; exit 1; }
 hz=$(getconf CLK_TCK)
 WORK=$(mktemp -d)
 ticks() { awk '{print $14+$15}' "/proc/$1/stat"; }
