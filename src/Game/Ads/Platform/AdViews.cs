@@ -30,6 +30,7 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
     private RectTransform? _barFill;
     private GameObject? _close;
     private int _shows;
+    private readonly List<Action> _afterClose = [];
 
     public AdSession? FullScreen { get; private set; }
 
@@ -66,6 +67,21 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
         if (!ReferenceEquals(FullScreen, session)) return;
         FullScreen = null;
         _overlay?.SetActive(false);
+        if (_afterClose.Count == 0) return;
+        var waiting = _afterClose.ToArray();
+        _afterClose.Clear();
+        foreach (var action in waiting)
+        {
+            try { action(); }
+            catch (Exception e) { Engine.Diagnostics.Log.Exception(e, "a call waiting for the ad to close"); }
+        }
+    }
+
+    /// <summary>Runs <paramref name="action"/> when the full-screen ad on screen goes (at once when none is up).</summary>
+    public void AfterClose(Action action)
+    {
+        if (FullScreen == null) action();
+        else _afterClose.Add(action);
     }
 
     public void SetPanel(string network, AdFormat format, bool visible)
