@@ -569,8 +569,12 @@ public sealed partial class AdsManager : MonoBehaviour
         if (isMediationBannerLoaded) Mediation.HideBanner(mediationBannerID);
     }
 
-    public void ShowMRecAds()
+    public void ShowMRecAds() => ShowMRecAds(0f);
+
+    /// <summary>Shows the medium rectangle <paramref name="bottom"/> canvas units above the bottom edge (the banner when none has loaded).</summary>
+    public void ShowMRecAds(float bottom)
     {
+        Platform.Views.MediumRectangleBottom = bottom;
         if (isMediumBannerLoaded && mediumBannerView != null)
         {
             HideBanner();

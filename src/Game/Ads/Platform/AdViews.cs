@@ -18,6 +18,11 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
     public const int PanelSortingOrder = 900;
     public const float BarWidth = 520f;
 
+    /// <summary>The medium rectangle's size on the canvas; the banner is 640 × 100.</summary>
+    public static readonly Vector2 MediumRectangleSize = new(600, 500);
+
+    private float _mrecBottom;
+
     private readonly Dictionary<(string, AdFormat), GameObject> _panels = [];
     private GameObject? _overlay;
     private GameObject? _panelCanvas;
@@ -45,6 +50,9 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
 
     /// <summary>Number of banner-like panels on screen.</summary>
     public int VisiblePanels => _panels.Values.Count(p => p.ActiveSelf);
+
+    /// <summary>The banner-like panel of one network and format, once it was first shown; for tests and screenshots.</summary>
+    public GameObject? Panel(string network, AdFormat format) => _panels.GetValueOrDefault((network, format));
 
     public bool IsPanelVisible(string network, AdFormat format) => _panels.TryGetValue((network, format), out var p) && p.ActiveSelf;
 
@@ -91,7 +99,25 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
             if (!visible) return;
             _panels[(network, format)] = panel = BuildPanel(network, format);
         }
+        if (format == AdFormat.MediumRectangle) Place(panel);
         panel.SetActive(visible);
+    }
+
+    /// <summary>Canvas units between the bottom edge and the medium rectangle (centred across); 0 by default.</summary>
+    public float MediumRectangleBottom
+    {
+        get => _mrecBottom;
+        set
+        {
+            _mrecBottom = Math.Max(0f, value);
+            foreach (var ((_, format), panel) in _panels)
+                if (format == AdFormat.MediumRectangle) Place(panel);
+        }
+    }
+
+    private void Place(GameObject panel)
+    {
+        if (panel.Transform is RectTransform rt) rt.AnchoredPosition = new Vector2(0, _mrecBottom);
     }
 
     protected override void Update()
@@ -179,7 +205,7 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
     {
         _panelCanvas ??= AdUiKit.Canvas("AdPanels", PanelSortingOrder);
         var rect = format == AdFormat.Banner;
-        var size = rect ? new Vector2(640, 100) : new Vector2(600, 500);
+        var size = rect ? new Vector2(640, 100) : MediumRectangleSize;
         var panel = AdUiKit.Node(_panelCanvas.Transform, $"{network}{(rect ? "Banner" : "MRec")}", new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, size);
         // The panel takes the taps that land on it, as a banner does.
         AdUiKit.Image(panel, rect ? AdUiKit.FromHex(0x10151C) : AdUiKit.FromHex(0xFFF5DF), raycast: true, corner: rect ? 0 : 18);
