@@ -34,7 +34,7 @@ public class StageUnderAdTests
         return run;
     }
 
-    private static void Show(AdsRun run, Kind kind)
+    internal static void Show(AdsRun run, Kind kind)
     {
         switch (kind)
         {

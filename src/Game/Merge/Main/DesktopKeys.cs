@@ -42,8 +42,9 @@ public static class DesktopKeys
         var topSibling = int.MinValue;
         foreach (var page in PageMgr.allPages.Values)
         {
-            if (!page.isActived || page.mode != UIMode.DoAnimate || page.transform == null) continue;
-            if (page.tweenHideScale is { IsActive: true } || page.tweenHideScale1 is { IsActive: true }) continue;
+            // Only a page on screen counts: one that is closing, or whose object is off, is not what the player sees.
+            if (!page.isActived || page.mode != UIMode.DoAnimate || page.transform == null || page.IsHiding) continue;
+            if (page.gameObject is not { ActiveInHierarchy: true }) continue;
             var order = (int)page.type;
             var sibling = page.transform.SiblingIndex;
             if (order < topOrder || order == topOrder && sibling <= topSibling) continue;
