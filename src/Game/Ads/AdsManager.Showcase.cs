@@ -48,7 +48,11 @@ public sealed partial class AdsManager
         // A picture object without a raw image child (the shop's and the selection's icons) shows the painted sprite
         // it already holds: that is its normal way, so nothing is logged.
         var child = go.Transform.Find("RawImage");
-        if (child == null) return;
+        if (child == null)
+        {
+            if (image == null) Log.Warning($"GetCarItemIcon({itemIndex}): {go.Name} has neither an image nor a child \"RawImage\"");
+            return;
+        }
         var raw = child.GameObject.GetComponent<RawImage>();
         if (raw == null)
         {
