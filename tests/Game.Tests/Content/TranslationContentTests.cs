@@ -25,6 +25,9 @@ public sealed partial class TranslationContentTests
         ["FreeNums"] = 1,
         ["RecoverTime"] = 1,
         ["DayNum"] = 1,
+        ["AwayMinutes"] = 1,
+        ["AwayHoursMinutes"] = 2,
+        ["AwayDaysHours"] = 2,
     };
 
     // Keys the code names as literals (tips, labels, titles, buttons).
@@ -38,6 +41,7 @@ public sealed partial class TranslationContentTests
         "getSpeedUpTime", "SpeedUp2", "speedUpDesc", "speed1", "freeUpgrade", "upgradeCar", "FreeBonus", "treasureChest", "Watch",
         "FreeNums", "RecoverTime", "Lotteryprobability",
         "ClickGame", "TrunRight", "TrunLeft", "ClickBuyCar", "DragCar",
+        "RateUsFailed", "AwayMinutes", "AwayHoursMinutes", "AwayDaysHours", "task_desc_video_one",
     ];
 
     // Columns of other tables that hold translation keys, with the number of arguments their text is given.
