@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Game.Ads;
 using Game.Ads.Platform;
 using Game.Common;
 using Game.Merge.Main;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
 using Game.Ads.Platform;
@@ -9,7 +8,6 @@ using Game.Merge.Popups;
 using Game.Stage;
 using Game.Stage.Screens;
 using Game.Tests.Ads;
-using Game.Tests.Support;
 using Game.UI;
 using Game.UI.Tips;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
-using Engine.UI.Controls;
 using Engine.UI.Graphics;
 
 namespace Game.Ads.Platform;
@@ -19,7 +18,7 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
     public const float BarWidth = 520f;
 
     /// <summary>The medium rectangle's size on the canvas; the banner is 640 × 100.</summary>
-    public static readonly Vector2 MediumRectangleSize = new(600, 500);
+    public static readonly Vector2 MediumRectangleSize = Game.UI.PageAds.MediumRectangleSize;
 
     private float _mrecBottom;
 

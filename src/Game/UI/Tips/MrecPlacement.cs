@@ -4,7 +4,6 @@ using Engine.Graphics;
 using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Events;
-using Game.UI.Widgets;
 
 namespace Game.UI.Tips;
 
@@ -59,8 +58,8 @@ public static class MrecPlacement
             foreach (var c in root.GetComponentsInChildren<MonoBehaviour>())
             {
                 if (!IsControl(c) || c.Transform is not RectTransform rt) continue;
-                // The ads' own canvases are not the game's controls.
-                if (c.GameObject.GetComponentInParent<Canvas>() is { } canvasOf && RootCanvas(canvasOf).SortingOrder >= Ads.Platform.AdViews.PanelSortingOrder) continue;
+                // What draws above the tips (the ads' own canvases) is not the game's.
+                if (c.GameObject.GetComponentInParent<Canvas>() is { } canvasOf && RootCanvas(canvasOf).SortingOrder > UITips.SortingOrder) continue;
                 var rect = rt.CanvasRect;
                 if (rect.Width <= 0 || rect.Height <= 0 || rect.Width * rect.Height >= canvas.X * canvas.Y / 2) continue;
                 data.Position = rect.Center;
@@ -80,11 +79,12 @@ public static class MrecPlacement
         return root;
     }
 
+    // Anything that acts on a press, a click or a drag: buttons and other selectables that take input, the stage's
+    // press buttons, drag handles.
     private static bool IsControl(MonoBehaviour c) => c switch
     {
         Selectable s => s.IsInteractable(),
-        Stage.Screens.PressButton => true,
-        EventTriggerListener => true,
+        IPointerDownHandler or IPointerClickHandler or IBeginDragHandler => true,
         _ => false,
     };
 }

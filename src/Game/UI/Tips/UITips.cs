@@ -3,8 +3,6 @@ using Engine.Core;
 using Engine.Tweening;
 using Engine.UI;
 using Engine.UI.Graphics;
-using Game.Ads;
-using Game.Boot;
 using Game.Tables;
 using Game.Timers;
 
@@ -92,10 +90,10 @@ public sealed class UITips : UIPage
         var canvas = UIRoot.ReferenceResolution;
         var blocked = MrecPlacement.ReachableControls(canvas);
         if (m_BgGameTrans is RectTransform message) blocked.Add(message.CanvasRect);
-        MrecBottom = MrecPlacement.FreeBottom(blocked, Ads.Platform.AdViews.MediumRectangleSize, canvas);
+        MrecBottom = MrecPlacement.FreeBottom(blocked, PageAds.MediumRectangleSize, canvas);
         if (MrecBottom is not { } bottom) return;
         m_MREC.SetActive(true);
-        ThirdPartMgr.GetInstance().ShowMRecAds(bottom);
+        PageAds.Current.ShowMediumRectangle(bottom);
     }
 
     private void StartHideTimer() => TimerMgr.Instance.AddTimer(HideTimerKey, HideDelay, HideTips);
@@ -108,7 +106,7 @@ public sealed class UITips : UIPage
         if (m_MREC is { ActiveSelf: true })
         {
             m_MREC.SetActive(false);
-            ThirdPartMgr.GetInstance().HideMRecAds();
+            PageAds.Current.HideMediumRectangle();
         }
         PageMgr.ClosePage<UITips>();
     }
