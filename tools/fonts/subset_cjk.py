@@ -24,8 +24,9 @@ LICENCE = "/usr/share/common-licenses/Apache-2.0"
 OUT = os.path.join(FONTS, "DroidSansFallback-Subset.ttf")
 OUT_LICENCE = os.path.join(FONTS, "DroidSansFallback-LICENSE.txt")
 
-# Texts shown outside the table: the language row names each language in its own script.
-EXTRA = "English Français Русский 中文"
+# Texts shown outside the table: the language row names each language in its own script, and the loading page's
+# word comes before the table is read.
+EXTRA = "English Français Русский 中文 加载中..."
 
 
 def table_text():

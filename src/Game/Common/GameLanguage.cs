@@ -150,6 +150,15 @@ public sealed class GameLanguage
         _ => "English",
     };
 
+    /// <summary>The loading page's word, shown before the translation table is read.</summary>
+    public static string LoadingText(LanguageType language) => language switch
+    {
+        LanguageType.Chinese => "加载中...",
+        LanguageType.French => "Chargement...",
+        LanguageType.Russian => "Загрузка...",
+        _ => "Loading...",
+    };
+
     /// <summary>
     /// The game's language for a system locale: "fr_FR.UTF-8", "fr-CA", "ru_RU", "zh_CN", "zh-Hans" … by their
     /// language part; "C", "POSIX", nothing or any other language is English.

@@ -25,6 +25,8 @@ public sealed partial class TranslationContentTests
         ["FreeNums"] = 1,
         ["RecoverTime"] = 1,
         ["DayNum"] = 1,
+        ["StageNum"] = 1,
+        ["BestScore"] = 1,
     };
 
     // Keys the code names as literals (tips, labels, titles, buttons).
@@ -38,6 +40,7 @@ public sealed partial class TranslationContentTests
         "getSpeedUpTime", "SpeedUp2", "speedUpDesc", "speed1", "freeUpgrade", "upgradeCar", "FreeBonus", "treasureChest", "Watch",
         "FreeNums", "RecoverTime", "Lotteryprobability",
         "ClickGame", "TrunRight", "TrunLeft", "ClickBuyCar", "DragCar",
+        "StageNum", "BestScore",
     ];
 
     // Columns of other tables that hold translation keys, with the number of arguments their text is given.

@@ -123,8 +123,8 @@ public class LanguageTests
                     missing.Add($"{cells[0]}/{header[col]}: '{c}' U+{(int)c:X4}");
         }
         foreach (var language in GameLanguage.Offered)
-            foreach (var c in GameLanguage.NativeName(language).Where(c => !coverage.Covers(c)))
-                missing.Add($"language name {language}: '{c}' U+{(int)c:X4}");
+            foreach (var c in (GameLanguage.NativeName(language) + GameLanguage.LoadingText(language)).Where(c => !coverage.Covers(c)))
+                missing.Add($"{language} text outside the table: '{c}' U+{(int)c:X4}");
         Assert.Empty(missing);
         // The check has teeth: the main face lacks Chinese, which only the fallback has.
         Assert.Equal(FontFace.Fallback, coverage.FaceFor('车'));

@@ -106,7 +106,7 @@ public sealed class BattleView : UIView
                     break;
                 case StageNotes.BATTLE_PASS:
                     view.RootPass?.SetActive(true);
-                    if (view.PassNum != null) view.PassNum.Value = "Stage " + (prefs.CurLevel + 1);
+                    if (view.PassNum != null) view.PassNum.Value = Common.Util.GetTransLationText("StageNum", [prefs.CurLevel + 1]);
                     view.RootInvincible?.SetActive(false);
                     break;
                 case StageNotes.BATTLE_SETBALL:
@@ -136,7 +136,7 @@ public sealed class BattleView : UIView
         {
             var prefs = GameGlobalData.GameSettingPrefas;
             if (view.CurScore != null) view.CurScore.Value = ((long)prefs.CurScore).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (view.BestScore != null) view.BestScore.Value = "Best:" + ((long)prefs.BestScore).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (view.BestScore != null) view.BestScore.Value = Common.Util.GetTransLationText("BestScore", [((long)prefs.BestScore).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             view.CurGold.FormatCoin(Global.gPlayerData.nOwnMoney, 2);
             if (view.CurLevel != null) view.CurLevel.Value = (prefs.CurLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (view.NextLevel != null) view.NextLevel.Value = (prefs.CurLevel + 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
