@@ -96,8 +96,14 @@ public sealed class GameLanguage
     /// <summary>Remembers that <paramref name="label"/> shows key <paramref name="key"/> with <paramref name="args"/>, to redo it on a change.</summary>
     internal void Remember(Text label, string key, object?[]? args)
     {
-        var copy = args == null ? null : (object?[])args.Clone();
-        _keyed.AddOrUpdate(label, new KeyedText(key, copy, label.Value));
+        // Labels are written again and again (counters, timers): the entry is reused, not replaced.
+        if (_keyed.TryGetValue(label, out var keyed))
+        {
+            keyed.Key = key;
+            keyed.Args = args;
+            keyed.Shown = label.Value;
+        }
+        else _keyed.Add(label, new KeyedText(key, args, label.Value));
     }
 
     private void RewriteLabels(LanguageType previous)

@@ -132,6 +132,43 @@ public class LanguageTests
         Assert.Equal(FontFace.None, coverage.FaceFor('\uAC00')); // Korean: in no shipped face
     }
 
+    public static TheoryData<LanguageType> Languages => [LanguageType.English, LanguageType.French, LanguageType.Russian, LanguageType.Chinese];
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_label_of_the_feature_pages_fits_its_box_readably_in_every_language(LanguageType language)
+    {
+        using var h = new MergeHarness(r => { r.m_iPlayerLv = 6; r.m_iMaxLockedCarId = 5; r.iCurUsedCarId = 3; });
+        // Measured as wide as the window draws them, from the shipped font files.
+        Engine.UI.UiSystem.FontMetrics = new FontFileMetrics(Path.Combine(TestEnvironment.AssetsRoot, "Fonts"));
+        GameLanguage.Instance.Set(language);
+        var problems = new List<string>();
+        foreach (var show in new Action[]
+        {
+            PageMgr.ShowPage<UISettings>, PageMgr.ShowPage<UITask>, PageMgr.ShowPage<Game.Features.SignIn.UISignIn>,
+            PageMgr.ShowPage<Game.Features.SideMenu.UITimeItem>, PageMgr.ShowPage<Game.Merge.Shop.UIShop>,
+            PageMgr.ShowPage<Game.Merge.Select.UISelectItem>, PageMgr.ShowPage<Game.Merge.Boosts.UISpeed>,
+            PageMgr.ShowPage<Game.Features.Wheel.UIWheelsurf>, PageMgr.ShowPage<Game.Merge.Popups.UINewCar>,
+        })
+        {
+            show();
+            h.Step(60);
+        }
+        foreach (var root in Engine.Core.World.Current.Roots)
+            foreach (var label in root.GetComponentsInChildren<Text>())
+            {
+                var box = label.RectTransform.Rect;
+                if (label.Value.Length == 0 || box.Width <= 0 || box.Height <= 0) continue;
+                var layout = label.Layout;
+                var wraps = label.HorizontalOverflow == Engine.UI.Graphics.HorizontalWrapMode.Wrap;
+                var overflows = layout.Truncated || (!wraps && layout.ContentWidth > box.Width + 0.5f)
+                    || (layout.Lines.Count > 1 && layout.ContentHeight > box.Height + 0.5f);
+                if (overflows || layout.FontSize < Math.Min(label.FontSize, 12))
+                    problems.Add($"{label.GameObject.Name} \"{label.Value}\": size {layout.FontSize} of {label.FontSize}, {layout.ContentWidth:0}x{layout.ContentHeight:0} in {box.Width:0}x{box.Height:0}{(layout.Truncated ? ", cut" : "")}");
+            }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     private static Text MainLabel(string path) =>
         UIGameMain.Instance!.transform!.Find(path)!.GameObject.GetComponent<Text>()!;
 

@@ -57,17 +57,26 @@ public sealed class FontCoverage
     }
 
     /// <summary>Every codepoint mapped to a real glyph by the font's Unicode character map (formats 4 and 12).</summary>
-    public static HashSet<int> ReadCmap(ReadOnlySpan<byte> font)
+    public static HashSet<int> ReadCmap(ReadOnlySpan<byte> font) => [.. ReadGlyphMap(font).Keys];
+
+    /// <summary>Offset of the table <paramref name="tag"/> ("cmap", "hmtx" …) in the font file, or -1.</summary>
+    internal static int TableOffset(ReadOnlySpan<byte> font, string tag)
     {
-        var result = new HashSet<int>();
+        var want = (uint)(tag[0] << 24 | tag[1] << 16 | tag[2] << 8 | tag[3]);
         var tables = U16(font, 4);
-        var cmap = -1;
         for (var i = 0; i < tables; i++)
         {
             var rec = 12 + i * 16;
-            if (BinaryPrimitives.ReadUInt32BigEndian(font.Slice(rec, 4)) == 0x636D6170) // "cmap"
-                cmap = (int)U32(font, rec + 8);
+            if (U32(font, rec) == want) return (int)U32(font, rec + 8);
         }
+        return -1;
+    }
+
+    /// <summary>Codepoint to glyph index for every codepoint with a real glyph (formats 4 and 12).</summary>
+    internal static Dictionary<int, int> ReadGlyphMap(ReadOnlySpan<byte> font)
+    {
+        var result = new Dictionary<int, int>();
+        var cmap = TableOffset(font, "cmap");
         if (cmap < 0) throw new InvalidDataException("no character map");
         var count = U16(font, cmap + 2);
         var best = -1;
@@ -91,7 +100,7 @@ public sealed class FontCoverage
                 var at = best + 16 + (int)g * 12;
                 uint start = U32(font, at), end = U32(font, at + 4), glyph = U32(font, at + 8);
                 for (var c = start; c <= end && c <= 0x10FFFF; c++)
-                    if (glyph + (c - start) != 0) result.Add((int)c);
+                    if (glyph + (c - start) != 0) result[(int)c] = (int)(glyph + (c - start));
             }
             return result;
         }
@@ -111,13 +120,13 @@ public sealed class FontCoverage
                     glyph = U16(font, ranges + s + rangeOffset + (c - start) * 2);
                     if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
                 }
-                if (glyph != 0) result.Add(c);
+                if (glyph != 0) result[c] = glyph;
             }
         }
         return result;
     }
 
-    private static int U16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b.Slice(at, 2));
+    internal static int U16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b.Slice(at, 2));
 
-    private static uint U32(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt32BigEndian(b.Slice(at, 4));
+    internal static uint U32(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt32BigEndian(b.Slice(at, 4));
 }
