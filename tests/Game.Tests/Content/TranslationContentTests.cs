@@ -27,6 +27,7 @@ public sealed partial class TranslationContentTests
         ["DayNum"] = 1,
         ["StageNum"] = 1,
         ["BestScore"] = 1,
+        ["NextSignIn"] = 1,
     };
 
     // Keys the code names as literals (tips, labels, titles, buttons).
@@ -38,7 +39,7 @@ public sealed partial class TranslationContentTests
         "OfflineBonus", "GetFreeCoin", "BonusThree", "BonusTwo", "Carport", "Coin", "Diamonds", "GetReward1", "GetReward2", "lockedCar",
         "selectCar", "CarGood", "curUse", "composeLocked", "select",
         "getSpeedUpTime", "SpeedUp2", "speedUpDesc", "speed1", "freeUpgrade", "upgradeCar", "FreeBonus", "treasureChest", "Watch",
-        "FreeNums", "RecoverTime", "Lotteryprobability",
+        "FreeNums", "RecoverTime", "Lotteryprobability", "SpinBuy", "SpinVideo", "Today", "NextSignIn",
         "ClickGame", "TrunRight", "TrunLeft", "ClickBuyCar", "DragCar",
         "StageNum", "BestScore",
     ];
