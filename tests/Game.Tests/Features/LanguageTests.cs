@@ -75,6 +75,7 @@ public class LanguageTests
             Assert.Equal("ru", prefs.RootElement.GetProperty(GameLanguage.PrefKey).GetString());
         Assert.Equal("Настройки", Label(settings, SettingsTitle).Value);
         Assert.Equal("Играть", MainLabel(PlayLabel).Value);
+        Assert.EndsWith("/с", MainLabel("leftTopNode/img_gold_res_bg/Text_earn_speed").Value, StringComparison.Ordinal); // composed: redone by the page
         Assert.Equal("btn_green", FeaturePages.Node(settings, $"{UISettings.LanguageButtons}/Lang_ru").GetComponent<Image>()!.Sprite!.Name);
         Assert.Equal("btn_blue", FeaturePages.Node(settings, $"{UISettings.LanguageButtons}/Lang_en").GetComponent<Image>()!.Sprite!.Name);
         // The record's own field stays what it was: nothing reads it.
