@@ -287,14 +287,15 @@ public sealed class RaylibFonts : IDisposable
         var other = new List<int>(fallback);
         foreach (var cp in codepoints) (Coverage.FaceFor(cp) == FontFace.Fallback ? other : main).Add(cp);
         if (main.Count > 0 && !RasteriseFace(set, main.ToArray(), bold ? _boldData! : _regularData!, bold)) return false;
-        return FaceData(other[0], bold) is not { } data || RasteriseFace(set, other.ToArray(), data, bold);
+        return FaceData(other[0], bold) is not { } data || RasteriseFace(set, other.ToArray(), data, bold, embolden: bold);
     }
 
-    private unsafe bool RasteriseFace(GlyphSet set, ReadOnlySpan<int> codepoints, byte[] data, bool bold)
+    private unsafe bool RasteriseFace(GlyphSet set, ReadOnlySpan<int> codepoints, byte[] data, bool bold, bool embolden = false)
     {
         var glyphs = LoadGlyphs(data, set.PixelSize, codepoints);
         if (glyphs == null) return true;
-        try { return Pack(set, glyphs, codepoints.Length, bold); }
+        // The fallback face has no bold: its strokes are widened by a pixel per 24 of size instead.
+        try { return Pack(set, glyphs, codepoints.Length, bold, embolden ? Math.Max(1, set.PixelSize / 24) : 0); }
         finally { RL.UnloadFontData(glyphs, codepoints.Length); }
     }
 
@@ -308,7 +309,7 @@ public sealed class RaylibFonts : IDisposable
     private static unsafe bool IsGray(Image img) =>
         img.Data != null && img.Width > 0 && img.Height > 0 && img.Format == PixelFormat.UncompressedGrayscale;
 
-    private unsafe bool Pack(GlyphSet set, GlyphInfo* glyphs, int count, bool bold)
+    private unsafe bool Pack(GlyphSet set, GlyphInfo* glyphs, int count, bool bold, int widen = 0)
     {
         var page = set.Page;
         for (var i = 0; i < count; i++)
@@ -320,7 +321,7 @@ public sealed class RaylibFonts : IDisposable
                 set.Add(info.Value, bold, new Glyph(0, 0, 0, 0, info.OffsetX, info.OffsetY));
                 continue;
             }
-            int w = img.Width, h = img.Height, pw = w + 2 * Padding, ph = h + 2 * Padding;
+            int w = img.Width, h = img.Height, dw = w + widen, pw = dw + 2 * Padding, ph = h + 2 * Padding;
             if (!page.Packer.TryPlace(pw, ph, out var x, out var y)) return false;
             var need = pw * ph * 2;
             if (_scratch.Length < need) _scratch = new byte[Math.Max(need, _scratch.Length * 2)];
@@ -331,10 +332,14 @@ public sealed class RaylibFonts : IDisposable
                 for (var px = 0; px < pw; px++)
                     buf[(py * pw + px) * 2] = 255;
             for (var gy = 0; gy < h; gy++)
-                for (var gx = 0; gx < w; gx++)
-                    buf[((gy + Padding) * pw + gx + Padding) * 2 + 1] = alpha[gy * w + gx];
+                for (var gx = 0; gx < dw; gx++)
+                {
+                    byte a = 0;
+                    for (var k = Math.Max(0, gx - widen); k <= Math.Min(w - 1, gx); k++) a = Math.Max(a, alpha[gy * w + k]);
+                    buf[((gy + Padding) * pw + gx + Padding) * 2 + 1] = a;
+                }
             RL.UpdateTextureRec(page.Texture, new Rectangle(x, y, pw, ph), (ReadOnlySpan<byte>)buf);
-            set.Add(info.Value, bold, new Glyph(x + Padding, y + Padding, w, h, info.OffsetX, info.OffsetY));
+            set.Add(info.Value, bold, new Glyph(x + Padding, y + Padding, dw, h, info.OffsetX, info.OffsetY));
         }
         page.LastUse = _clock;
         return true;
