@@ -100,14 +100,14 @@ public sealed partial class TableMgr
     public string GetTableFirstLine(string name) => TableReader.GetTableTitle(name);
 
     /// <summary>
-    /// The text of a translation key in the player's language (<see cref="Common.GameLanguage"/>; an empty cell gives
+    /// The text of a translation key in the player's language (<see cref="GameLanguage"/>; an empty cell gives
     /// the English text). With <paramref name="formatStr"/> (even an empty one) the text is a format whose {0}, {1} …
     /// take the arguments; a text that is not a valid format for them is logged and shown as it stands. An unknown
     /// key shows the first row's text.
     /// </summary>
     public string GetTranslationText(string key, object?[]? formatStr = null)
     {
-        var text = Common.GameLanguage.Instance.Pick(GetTranslationDescDesc(key));
+        var text = GameLanguage.Instance.Pick(GetTranslationDescDesc(key));
         if (formatStr == null) return text;
         try
         {

@@ -6,7 +6,6 @@ using Game.Common;
 using Game.Features.Settings;
 using Game.Features.Tasks;
 using Game.Merge.Main;
-using Game.Player;
 using Game.Tables;
 using Game.Tests.Support;
 using Game.UI;
