@@ -354,7 +354,7 @@ public class OfflineAwayTests
     [Theory]
     [InlineData(30, "Away for 1 min")]
     [InlineData(45 * 60 + 59, "Away for 45 min")]
-    [InlineData(60 * 60, "Away for 1 h 0 min")]
+    [InlineData(60 * 60, "Away for 1 h")]
     [InlineData(2 * 3600 + 5 * 60, "Away for 2 h 5 min")]
     [InlineData(26 * 3600 + 40 * 60, "Away for 1 d 2 h")]
     public void The_time_away_reads_in_minutes_hours_or_days(long seconds, string text)

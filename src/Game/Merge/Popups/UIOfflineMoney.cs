@@ -81,14 +81,14 @@ public sealed class UIOfflineMoney : UIPage
         EventManager.Trigger(EventEnum.CloseUIOfflineMoney);
     }
 
-    /// <summary>"Away for 45 min", "Away for 2 h 5 min", "Away for 3 d 4 h" (whole minutes, at least one).</summary>
+    /// <summary>"Away for 45 min", "Away for 2 h", "Away for 2 h 5 min", "Away for 3 d 4 h" (whole minutes, at least one).</summary>
     public static string AwayText(long seconds)
     {
         var minutes = Math.Max(1L, seconds / 60);
         var table = TableMgr.GetInstance();
         if (minutes < 60) return table.GetTranslationText("AwayMinutes", [minutes]);
         var hours = minutes / 60;
-        if (hours < 24) return table.GetTranslationText("AwayHoursMinutes", [hours, minutes % 60]);
+        if (hours < 24) return minutes % 60 == 0 ? table.GetTranslationText("AwayHours", [hours]) : table.GetTranslationText("AwayHoursMinutes", [hours, minutes % 60]);
         return table.GetTranslationText("AwayDaysHours", [hours / 24, hours % 24]);
     }
 
