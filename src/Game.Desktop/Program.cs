@@ -36,6 +36,8 @@ namespace Game.Desktop
             var engine = new EngineHost();
             if (options.FixedDt is { } fixedDt) engine.UseFixedFrameTime(fixedDt);
             signals.Attach(engine);
+            if (signals.TakenOver.Count > 0)
+                Log.Info($"quit signals inherited ignored, handled all the same: {string.Join(", ", signals.TakenOver)}");
             var settings = LaunchSettings(engine, options, dataDir);
             // The game starts (configuration, record, scenes: no drawing, nothing of the window's) on another thread
             // while this one opens the window, so the player sees the window at once and the loading page sooner. No

@@ -21,6 +21,9 @@ internal sealed class QuitSignals : IDisposable
 
     private QuitSignals() { }
 
+    /// <summary>The quit signals that were inherited ignored and are handled now all the same.</summary>
+    public IReadOnlyList<PosixSignal> TakenOver { get; private set; } = [];
+
     /// <summary>Cancelled when a quit signal arrives.</summary>
     public CancellationToken Token => _cancel.Token;
 
@@ -32,6 +35,8 @@ internal sealed class QuitSignals : IDisposable
             try { signals._registrations.Add(PosixSignalRegistration.Create(signal, signals.OnSignal)); }
             catch (PlatformNotSupportedException) { /* a signal this system does not have */ }
         }
+        // Ours whatever the caller left us with: a signal inherited ignored is handled like the others.
+        signals.TakenOver = InheritedSignals.TakeOver(Handled);
         return signals;
     }
 
