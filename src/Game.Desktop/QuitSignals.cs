@@ -18,6 +18,7 @@ internal sealed class QuitSignals : IDisposable
     private readonly CancellationTokenSource _cancel = new();
     private EngineHost? _engine;
     private string? _received;
+    private QuitWatchdog? _watchdog;
 
     private QuitSignals() { }
 
@@ -50,6 +51,19 @@ internal sealed class QuitSignals : IDisposable
         }
     }
 
+    /// <summary>
+    /// A quit signal also arms <paramref name="watchdog"/>, so a main thread that never gets back to its frame loop
+    /// cannot keep the process alive; a signal that came earlier arms it at once.
+    /// </summary>
+    public void Guard(QuitWatchdog watchdog)
+    {
+        lock (_gate)
+        {
+            _watchdog = watchdog;
+            if (_received != null) watchdog.Arm(_received);
+        }
+    }
+
     private void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true; // ours to handle: no abrupt end
@@ -58,6 +72,7 @@ internal sealed class QuitSignals : IDisposable
             if (_received != null) return;
             _received = context.Signal.ToString();
             _engine?.RequestQuit();
+            _watchdog?.Arm(_received);
         }
         Log.Info($"{context.Signal} received: quitting");
         _cancel.Cancel();

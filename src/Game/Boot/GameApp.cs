@@ -82,6 +82,17 @@ public static class GameApp
 
     private sealed record LaunchMode(bool Demo);
 
+    /// <summary>
+    /// From any thread: writes the record saves <paramref name="host"/>'s run has already asked for (finished
+    /// snapshots), without touching the live record; false when they did not finish within the time given.
+    /// </summary>
+    public static bool FlushPendingSaves(EngineHost host, int millisecondsTimeout)
+    {
+        if (!host.Services.TryGet<Player.PlayerSaveStore>(out var store)) return true;
+        var flush = Task.Run(() => store.Flush(millisecondsTimeout));
+        return flush.Wait(millisecondsTimeout + 500) && flush.Result;
+    }
+
     /// <summary>Writes what is still pending (preferences, the last record save) before the process ends.</summary>
     public static void Shutdown()
     {

@@ -177,8 +177,7 @@ public sealed class PlayerData
 
     private static decimal SaturatingAdd(decimal money, decimal c)
     {
-        if (c > 0m) return MaxMoney - money <= c ? MaxMoney : money + c;
-        var result = money + c; // money is never negative, so this cannot overflow
+        var result = Common.MoneyMath.Add(money, c);
         return result <= 0m ? 0m : result;
     }
 

@@ -21,7 +21,7 @@ public static class PrizePay
         switch ((SpinTypeEnum)row.type)
         {
             case SpinTypeEnum.Time:
-                Tasks.RewardPay.Money(IncomePerSecond() * row.num * 3600m, Tasks.RewardPay.Counter(null, diamonds: false));
+                Tasks.RewardPay.Money(MoneyMath.Times(MoneyMath.Times(IncomePerSecond(), row.num), 3600m), Tasks.RewardPay.Counter(null, diamonds: false));
                 break;
             case SpinTypeEnum.Box:
                 PowerUpMgr.CreateFreeDropItem(row.num, true);
