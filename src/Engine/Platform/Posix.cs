@@ -24,6 +24,7 @@ internal static class Posix
     private const int O_CLOEXEC = 0x80000;
     private const int AT_FDCWD = -100;
     private const int AT_EMPTY_PATH = 0x1000;
+    private const int AT_SYMLINK_NOFOLLOW = 0x100;
     private const uint STATX_TYPE = 0x1;
     private const uint STATX_SIZE = 0x200;
     private const int StatxModeOffset = 28;
@@ -40,6 +41,9 @@ internal static class Posix
 
     /// <summary>The type of what <paramref name="path"/> leads to, following links; errno when it cannot be told.</summary>
     public static int Stat(string path, out Kind kind, out long size) => Statx(AT_FDCWD, path, 0, out kind, out size);
+
+    /// <summary>The type of the entry at <paramref name="path"/> itself: a link is <see cref="Kind.Other"/>, not what it leads to.</summary>
+    public static int Lstat(string path, out Kind kind) => Statx(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, out kind, out _);
 
     /// <summary>The type of an open file.</summary>
     public static int FStat(int fd, out Kind kind, out long size) => Statx(fd, "", AT_EMPTY_PATH, out kind, out size);
