@@ -33,6 +33,38 @@ public static class PrivateFiles
         }
     }
 
+    /// <summary>
+    /// Opens <paramref name="path"/> for writing (appending when <paramref name="append"/>), created 0600 when missing,
+    /// never through a link: a link at the path is removed and a file made in its place. An existing file is kept.
+    /// </summary>
+    public static FileStream OpenNoFollow(string path, bool append, FileAccess access = FileAccess.Write)
+    {
+        if (!Posix.Available)
+        {
+            if (IsLink(path)) File.Delete(path);
+            var stream = new FileStream(path, new FileStreamOptions { Mode = System.IO.FileMode.OpenOrCreate, Access = access, Share = FileShare.ReadWrite, BufferSize = 0 });
+            if (append) stream.Seek(0, SeekOrigin.End);
+            return stream;
+        }
+        var flags = (access == FileAccess.Write ? Posix.O_WRONLY : Posix.O_RDWR) | Posix.O_CREAT | (append ? Posix.O_APPEND : 0);
+        for (var attempt = 1; ; attempt++)
+        {
+            var fd = Posix.OpenNoFollow(path, flags, out var errno);
+            if (fd >= 0)
+            {
+                var stream = new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true), access, bufferSize: 0);
+                if (append) stream.Seek(0, SeekOrigin.End);
+                return stream;
+            }
+            if (errno == Posix.ELOOP && attempt < Attempts && IsLink(path))
+            {
+                File.Delete(path); // removes the link itself, never what it leads to
+                continue;
+            }
+            throw new IOException($"{path}: {Posix.Describe(errno)}", errno);
+        }
+    }
+
     /// <summary>True when the entry at <paramref name="path"/> is a link (of any kind, dangling or not), without following it.</summary>
     public static bool IsLink(string path)
     {

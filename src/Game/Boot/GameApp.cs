@@ -47,7 +47,7 @@ public static class GameApp
         host.Services.Set(new LaunchMode(settings.Demo));
         host.Services.Set(settings);
 
-        try { Directory.CreateDirectory(settings.DataDir); }
+        try { PrivateFiles.CreateFolder(settings.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The game still runs; every save then fails with its own log line and nothing is lost on screen.
