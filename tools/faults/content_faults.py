@@ -198,6 +198,85 @@ def paid_spin(how):
             f"first save with the spin held {paid.get('iOwnDiamond')} diamonds, after the {how}: {diamonds} (100 refunded, 110 granted, 90 lost); exit {code}")
 
 
+FIGHT_BUTTON = (706, 534)  # the main screen's fight button
+STAGE_START = (360, 640)   # the stage's start screen: a press anywhere starts
+
+
+def stage_pass(how):
+    """Stage coins and the stage they were paid for are saved together: no save holds one without the other, so a kill
+    right after the pass cannot replay the stage and pay it twice. The towers are three safe rings, so holding the
+    press drops the ball straight to the finish; the board is empty, so only the stage pays coins."""
+    def edit(assets):
+        import json
+        for name in ("RoadSetting", "RoadSettingLoop"):
+            path = os.path.join(assets, "GameJson", name + ".json")
+            with open(path, encoding="utf-8") as f:
+                rows = json.load(f)
+            for r in rows:
+                r.update({"length": 3, "startEmpty": 3})
+            with open(path, "w", encoding="utf-8") as f:
+                json.dump(rows, f)
+    exe = os.path.join(WORK, "bin-stage", os.path.basename(common.EXE))
+    if not os.path.exists(exe):
+        exe = common.build_copy(os.path.join(WORK, "bin-stage"), edit)
+    data = seeded(f"stage-{how}", exe=exe)
+    common.edit_save(data, lambda r: r.update({"iGuideId": 8, "m_iPlayerLv": 5, "curItemCarId": [0] * 12, "CacheCarDataList": []}))
+    save = os.path.join(data, "PlayerData.data")
+    start = common.record(save)
+    money0, stage0 = start["nOwnMoney"], start["iStageLevel"]
+    script = os.path.join(WORK, f"stage-{how}.txt")
+    with open(script, "w") as f:
+        # Late enough for a loaded machine's start-up; the press is then held until the finish.
+        f.write(f"10 down {FIGHT_BUTTON[0]} {FIGHT_BUTTON[1]}\n10.05 up {FIGHT_BUTTON[0]} {FIGHT_BUTTON[1]}\n")
+        f.write(f"11 down {STAGE_START[0]} {STAGE_START[1]}\n11.05 up {STAGE_START[0]} {STAGE_START[1]}\n")
+        f.write(f"11.5 down {STAGE_START[0]} {STAGE_START[1]}\n60 up {STAGE_START[0]} {STAGE_START[1]}\n")
+    if shutil.which("xvfb-run") is None:
+        print(f"SKIP  stage pass ({how}): needs xvfb-run (the stage is played in a window, in real time)")
+        return
+    # In a window the script's seconds are the frames' seconds; headless frames outrun the held press.
+    p = subprocess.Popen(["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", exe, "--data-dir", data, "--now", "2026-06-01T10:00:00",
+                          "--seed", "1", "--autosave", "0.02", "--script", script], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL,
+                         start_new_session=True)
+    split = paid = None
+    deadline = time.time() + 90
+    while time.time() < deadline and p.poll() is None:
+        rec = common.record(save)
+        if rec and rec["nOwnMoney"] > money0:
+            paid = paid or rec
+            if rec["iStageLevel"] == stage0:
+                split = rec
+            if split or rec["iStageLevel"] > stage0:
+                break
+        time.sleep(0.001)
+    if paid is None:
+        os.killpg(p.pid, signal.SIGKILL)
+        p.wait()
+        C.check(f"stage pass ({how}): the stage was passed", False, "no save ever held stage coins (taps missed?)")
+        return
+    if how == "kill":
+        game = game_pid(p.pid)
+        if game:
+            os.kill(game, signal.SIGKILL)  # the game itself, at once
+        os.killpg(p.pid, signal.SIGKILL)
+        wait(p, 20)
+        common.run(data, "--frames", "1", exe=exe)  # the next start finds what the kill left
+        rec = common.record(save)
+        C.check("a kill right after a stage pass: the coins come with the raised stage", split is None and rec["iStageLevel"] > stage0,
+                f"a save held the coins with the old stage: {split is not None}; after the kill: stage {rec['iStageLevel']} (was {stage0}), "
+                f"coins {rec['nOwnMoney'] - money0:g}")
+    else:
+        os.killpg(p.pid, signal.SIGKILL)
+        p.wait()
+        C.check("every save after a stage pass holds its coins and its stage together", split is None,
+                f"first save with the coins: stage {paid['iStageLevel']} (was {stage0}), coins {paid['nOwnMoney'] - money0:g}")
+
+
+def game_pid(session):
+    """The game's process in the session xvfb-run started."""
+    out = subprocess.run(["pgrep", "-s", str(session), "-x", os.path.basename(common.EXE)[:15]], capture_output=True, text=True).stdout.split()
+    return int(out[0]) if out else None
+
+
 def main():
     if "--no-build" not in sys.argv:
         common.build()
@@ -209,6 +288,8 @@ def main():
         private_files()
         paid_spin("kill")
         paid_spin("quit")
+        stage_pass("save")
+        stage_pass("kill")
     finally:
         shutil.rmtree(WORK, ignore_errors=True)
     C.exit()
