@@ -99,6 +99,19 @@ public sealed class TableLimitTests
         Assert.Equal(1, t.LinesWith($"\"{table}\"", $"column \"{column}\""));
     }
 
+    [Theory]
+    [InlineData("2147483647", 50)]
+    [InlineData("-3", 0)]
+    [InlineData("50", 50)]
+    public void The_highest_car_level_of_the_configuration_is_a_car_of_the_car_table(string value, int expected)
+    {
+        using var t = new TableFixture();
+        t.Load(TableMgr.cfg_ConfTableName, "key\tvalue\nMaxCarLevel\t" + value + "\n");
+
+        Assert.Equal(expected, Excel_Conf.GetConfigIntValue(Excel_Conf.MaxCarLevel));
+        Assert.Equal(value == "50" ? 0 : 1, t.LinesWith("\"MaxCarLevel\"", "is outside"));
+    }
+
     [Fact]
     public void The_car_id_limit_is_the_number_of_cars()
     {
