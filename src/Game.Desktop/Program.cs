@@ -56,8 +56,9 @@ namespace Game.Desktop
             }
             finally
             {
-                watchdog.Ended();
+                // The last saves are part of the orderly exit: a disk that hangs them is the watchdog's case too.
                 GameApp.Shutdown();
+                watchdog.Ended();
             }
             return 0;
         }
