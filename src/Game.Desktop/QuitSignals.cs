@@ -71,10 +71,11 @@ internal sealed class QuitSignals : IDisposable
         {
             if (_received != null) return;
             _received = context.Signal.ToString();
+            // Told before the quit is asked for: the orderly exit may otherwise close the log before this line.
+            Log.Info($"{context.Signal} received: quitting");
             _engine?.RequestQuit();
             _watchdog?.Arm(_received);
         }
-        Log.Info($"{context.Signal} received: quitting");
         _cancel.Cancel();
     }
 
