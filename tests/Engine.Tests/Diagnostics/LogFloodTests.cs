@@ -54,6 +54,22 @@ public sealed class LogFloodTests
     }
 
     [Fact]
+    public void The_console_counts_a_flood_too_since_it_may_be_a_file()
+    {
+        var output = new StringWriter();
+        var sink = new ConsoleLogSink(output, output);
+        for (var i = 0; i < 5000; i++) sink.Write(LogLevel.Warning, "the same warning");
+        sink.Write(LogLevel.Info, "something else");
+        Assert.True(sink.Drain(60_000));
+
+        string text;
+        lock (output) text = output.ToString();
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length < 50, $"{lines.Length} lines");
+        Assert.Contains(lines, l => l.TrimEnd() == "[I] something else");
+    }
+
+    [Fact]
     public void The_log_file_rotates_at_its_cap_so_it_never_holds_more_than_twice_that()
     {
         var dir = Directory.CreateTempSubdirectory("log-cap-").FullName;
