@@ -18,7 +18,9 @@ internal static class BareWindow
         RL.ClearBackground(new Raylib_cs.Color(24, 28, 40, 255));
         RL.EndDrawing();
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+#pragma warning disable RS0030 // measured against the process's start, which only the system clock knows
         Console.WriteLine($"first frame shown {(DateTime.UtcNow - started).TotalSeconds:0.000} s after the process started");
+#pragma warning restore RS0030
         RL.CloseWindow();
         return 0;
     }

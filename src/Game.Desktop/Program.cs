@@ -5,7 +5,6 @@ using Engine.Platform;
 using Engine.Raylib;
 using Engine.Raylib.Ui;
 using Game.Boot;
-using Game.Desktop;
 
 namespace Game.Desktop
 {
@@ -184,15 +183,7 @@ namespace Game.Desktop
         {
             Engine.Audio.AudioSystem.Install(Engine.Raylib.Audio.RaylibAudioBackend.Create());
             using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
-            window.PrepareCanvas = scale => ui.Prepare(engine.World, scale);
-            window.MustDraw = () => ui.MustDraw;
-            window.CanvasOpaque = () => ui.CoversCanvas;
-            window.BeforeDraw = ui.DrawPictures;
-            window.DrawCanvas = (_, offset) =>
-            {
-                ui.Renderer.Offset = offset;
-                ui.DrawPrepared();
-            };
+            ui.AttachTo(window, engine.World);
             window.BeforeFrame = () =>
             {
                 ui.PollTextInput();

@@ -2,8 +2,6 @@ using System.Text.Json.Serialization;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
-using Engine.UI.Graphics;
-using Game.Boot;
 using Game.Events;
 
 namespace Game.Player;
@@ -37,7 +35,7 @@ public sealed class PlayerData
         set
         {
             if (value == null) World.Current.Services.Remove<GuideHook>();
-            else World.Current.Services.Set(new GuideHook(value));
+            else World.Current.Services.Replace(new GuideHook(value));
         }
     }
 
@@ -177,8 +175,10 @@ public sealed class PlayerData
 
     private static decimal SaturatingAdd(decimal money, decimal c)
     {
-        var result = Common.MoneyMath.Add(money, c);
-        return result <= 0m ? 0m : result;
+        // Never throws, whatever the signs: a sum past the maximum stays there, one at or below 0 is 0.
+        if (c > 0m) return MaxMoney - c <= money ? MaxMoney : money + c;
+        if (c < 0m) return money <= -c ? 0m : money + c;
+        return money < 0m ? 0m : money;
     }
 
     // ---- diamonds -------------------------------------------------------------------------------

@@ -1,5 +1,4 @@
 using Engine.Resources;
-using Engine.UI.Graphics;
 using Game.Ads.Platform;
 
 namespace Game.Tests.Ads;
@@ -23,6 +22,7 @@ public sealed class AdSettingsTests
     [MemberData(nameof(WrongKinds))]
     public void A_value_of_the_wrong_kind_is_one_line_and_the_default(string json, string named)
     {
+        using var env = new Support.TestEnvironment();
         var store = new ResourceStore(null);
         Resources.Store = store;
         store.Register<TextAsset>("Settings/Ads", new TextAsset("Settings/Ads", System.Text.Encoding.UTF8.GetBytes(json)));

@@ -1,5 +1,3 @@
-using Game.Tables;
-
 namespace Game.Tests.Tables;
 
 /// <summary>Damage to a table's shape gets its line at load: a cut row, a cut title line, a lost last cell, a zero price.</summary>
