@@ -217,7 +217,7 @@ public sealed partial class AdsManager : MonoBehaviour
         m.OnInterstitialLoadFailedEvent += (_, error) =>
         {
             retryInterAttempt++;
-            Log.Error("OnInterstitialFailedEvent " + error);
+            Log.Info("OnInterstitialFailedEvent " + error); // a load without a fill is routine, not an error
             StartCoroutine(After(RetryDelay(retryInterAttempt), LoadMediationInterstitial));
         };
         m.OnInterstitialDisplayFailedEvent += (_, _) =>
@@ -259,7 +259,7 @@ public sealed partial class AdsManager : MonoBehaviour
             HideMRecAds();
         };
         // The ad unit id is a setting and stays out of the log; the format names the unit well enough.
-        Mediation.OnMRecAdLoadFailedEvent += (_, _) => Log.Error("OnMRecAdLoadFailedEvent mediation medium rectangle");
+        Mediation.OnMRecAdLoadFailedEvent += (_, _) => Log.Info("OnMRecAdLoadFailedEvent mediation medium rectangle");
         Mediation.CreateMRec(mediationMRecID, BannerPosition.BottomCenter);
     }
 
