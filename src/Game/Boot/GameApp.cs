@@ -85,7 +85,7 @@ public static class GameApp
         var ads = PageAds.Current;
         ads.InterstitialAllowed = static () => Component.IsAlive(GameInit.g_Init);
         ads.ShowInterstitial = static () => Ads.ThirdPartMgr.GetInstance().ShowInterstitialAd(null);
-        ads.ShowMRec = static () => Ads.ThirdPartMgr.GetInstance().ShowMRecAds();
+        ads.ShowMRec = static bottom => Ads.ThirdPartMgr.GetInstance().ShowMRecAds(bottom);
         ads.HideMRec = static () => Ads.ThirdPartMgr.GetInstance().HideMRecAds();
     }
 
