@@ -42,6 +42,7 @@ public sealed class GameManager : MonoBehaviour
         var root = new GameObject("GameStage");
         var manager = root.AddComponent<GameManager>();
         root.AddComponent<GameLogicControl>();
+        root.AddComponent<AdPause>();
         manager.BallLayer = GameObject.Create("Layer3D_1", root.Transform).Transform;
         View.StageView.Install();
         // A ball in play moves every frame: the window draws each of them, not the lower rate of cosmetic motion.

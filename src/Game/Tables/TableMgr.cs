@@ -100,13 +100,14 @@ public sealed partial class TableMgr
     public string GetTableFirstLine(string name) => TableReader.GetTableTitle(name);
 
     /// <summary>
-    /// The English text of a translation key. With <paramref name="formatStr"/> (even an empty one) the
-    /// text is a format whose {0}, {1} … take the arguments; a text that is not a valid format for them
-    /// is logged and shown as it stands. An unknown key shows the first row's text.
+    /// The text of a translation key in the player's language (<see cref="GameLanguage"/>; an empty cell gives
+    /// the English text). With <paramref name="formatStr"/> (even an empty one) the text is a format whose {0}, {1} …
+    /// take the arguments; a text that is not a valid format for them is logged and shown as it stands. An unknown
+    /// key shows the first row's text.
     /// </summary>
     public string GetTranslationText(string key, object?[]? formatStr = null)
     {
-        var text = GetTranslationDescDesc(key).english ?? "";
+        var text = GameLanguage.Instance.Pick(GetTranslationDescDesc(key));
         if (formatStr == null) return text;
         try
         {
@@ -117,6 +118,26 @@ public sealed partial class TableMgr
             TableProblems.Warn($"translation \"{key}\": \"{text}\" is not a valid format for {formatStr.Length} argument(s); shown unformatted");
             return text;
         }
+    }
+
+    /// <summary>True when the "translation" table has a row keyed <paramref name="key"/> (asking logs nothing).</summary>
+    public static bool HasTranslation(string key) =>
+        TableReader.FindTable(cfg_TranslationTableName) is { } table && table.FindPosition(key) >= 0;
+
+    /// <summary>
+    /// The key for a text about <paramref name="count"/> things: the key with "_one" appended when the count is 1 and
+    /// the table has that row ("Watch 1 video"), else the key itself ("Watch {0} videos").
+    /// </summary>
+    public static string CountedKey(string key, int count) =>
+        count == 1 && HasTranslation(key + "_one") ? key + "_one" : key;
+
+    /// <summary>The row of <paramref name="key"/>; false when the table is not loaded or has no such row.</summary>
+    public bool TryGetTranslationRow(string key, out TranslationDesc row)
+    {
+        row = default;
+        if (key == null || TableReader.FindTable(cfg_TranslationTableName) is not { } table || table.FindPosition(key) < 0) return false;
+        row = GetTranslationDescDesc(key);
+        return true;
     }
 
     private static string KeyText(int id) => id.ToString(CultureInfo.InvariantCulture);

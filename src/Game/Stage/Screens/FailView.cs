@@ -60,7 +60,7 @@ public sealed class FailView : UIView
 
     public bool AdPending { get; private set; }
 
-    /// <summary>A rewarded video; the stage goes on only when it paid out. A second press while one is on its way is ignored.</summary>
+    /// <summary>A rewarded video; the stage goes on only when it paid out, once the ad has closed. A second press while one is on its way is ignored.</summary>
     public void OnContinue()
     {
         if (AdPending) return;
@@ -68,7 +68,8 @@ public sealed class FailView : UIView
         ThirdPartMgr.GetInstance().ShowRewardedAd(ok =>
         {
             AdPending = false;
-            if (ok) StageServices.Facade.SendNotification(StageNotes.GAME_CONTINUE);
+            // The run goes on (fire mode included) only once the player sees the stage again.
+            if (ok) FullScreenAd.WhenClosed(static () => StageServices.Facade.SendNotification(StageNotes.GAME_CONTINUE));
         });
     }
 
@@ -86,7 +87,7 @@ public sealed class FailView : UIView
             if (n.Name != StageNotes.FAIL_INIT) return;
             var prefs = GameGlobalData.GameSettingPrefas;
             if (view.CurScore != null) view.CurScore.Value = prefs.CurScore.ToString(CultureInfo.InvariantCulture);
-            if (view.BestScore != null) view.BestScore.Value = "Best:" + prefs.BestScore.ToString(CultureInfo.InvariantCulture);
+            if (view.BestScore != null) view.BestScore.Value = Common.Util.GetTransLationText("BestScore", [prefs.BestScore.ToString(CultureInfo.InvariantCulture)]);
 
             var calls = StageServices.Calls;
             calls.Cancel(_fillTimer);
