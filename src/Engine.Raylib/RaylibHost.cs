@@ -12,6 +12,9 @@ namespace Engine.Raylib;
 public sealed record RaylibHostOptions
 {
     public string Title { get; init; } = "Game";
+
+    /// <summary>The window's icon (task bar, window list); raylib's own when null.</summary>
+    public Engine.Graphics.PixelImage? Icon { get; init; }
     public int CanvasWidth { get; init; } = 720;
     public int CanvasHeight { get; init; } = 1280;
 
@@ -120,6 +123,7 @@ public sealed class RaylibHost : IDisposable
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (w, h) = _options.WindowSize ?? (_options.CanvasWidth / 2, _options.CanvasHeight / 2);
         RL.InitWindow(w, h, _options.Title);
+        if (_options.Icon is { } icon) SetIcon(icon);
         if (_options.WindowSize == null)
         {
             var monitorH = RL.GetMonitorHeight(RL.GetCurrentMonitor());
@@ -145,6 +149,15 @@ public sealed class RaylibHost : IDisposable
         if (fills) RL.DrawRectangleRec(_viewport, Background);
         RL.EndDrawing();
         LogSinceStart("window shown");
+    }
+
+    private static unsafe void SetIcon(Engine.Graphics.PixelImage icon)
+    {
+        // The window system copies the pixels, so they need to stay put only for the call.
+        fixed (byte* pixels = icon.Pixels)
+        {
+            RL.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>Runs frames until the window closes, the game asks to quit or the frame limit is reached.</summary>

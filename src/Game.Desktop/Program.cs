@@ -18,6 +18,7 @@ namespace Game.Desktop
         {
             using var signals = QuitSignals.Install();
             if (!TryParse(args, out var options, out var exitCode)) return exitCode;
+            if (options.WriteIconsDir is { } iconsDir) return DesktopIcons.Write(iconsDir);
             if (!options.Headless && !RaylibHost.DisplayAvailable())
             {
                 Console.Error.WriteLine("MergeRush: no display found (DISPLAY is not set). Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Game.Desktop");
@@ -148,6 +149,7 @@ namespace Game.Desktop
             var window = new RaylibHost(engine, new RaylibHostOptions
             {
                 Title = "Merge Rush",
+                Icon = Game.Art.AppIcon.Paint(Game.Art.AppIcon.WindowSize),
                 WindowSize = options.WindowSize,
                 FixedDeltaTime = options.FixedDt,
                 MaxFrames = options.Frames,
