@@ -255,6 +255,14 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public Action? BeforeDraw { get; set; }
 
+    /// <summary>
+    /// Asked after every drawn frame until it first answers true; then "main screen shown … after the process
+    /// started" is logged, the start-up figure a player feels most.
+    /// </summary>
+    public Func<bool>? MainScreenReady { get; set; }
+
+    private bool _mainScreenLogged;
+
     private void Render()
     {
         var changed = true;
@@ -289,6 +297,22 @@ public sealed class RaylibHost : IDisposable
         if (screenshot) SaveCanvas(path!);
         RL.EndDrawing();
         if (_pacer.Drawn == 1) LogSinceStart("first frame shown");
+        if (!_mainScreenLogged && MainScreenReady != null)
+        {
+            try
+            {
+                if (MainScreenReady())
+                {
+                    _mainScreenLogged = true;
+                    LogSinceStart("main screen shown");
+                }
+            }
+            catch (Exception e)
+            {
+                _mainScreenLogged = true;
+                Log.Exception(e, "asking for the main screen");
+            }
+        }
     }
 
     private static void LogSinceStart(string what)

@@ -167,6 +167,7 @@ namespace Game.Desktop
             window.MustDraw = () => ui.MustDraw;
             window.CanvasOpaque = () => ui.CoversCanvas;
             window.BeforeDraw = ui.DrawPictures;
+            window.MainScreenReady = static () => Game.Merge.Main.UIGameMain.Instance is { isActive: true };
             window.DrawCanvas = (_, offset) =>
             {
                 ui.Renderer.Offset = offset;

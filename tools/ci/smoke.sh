@@ -69,6 +69,18 @@ python3 tools/ci/check_png.py "$out/stage.png" 3
 got=$(field "$stage/PlayerData.data" iStageLevel)
 [ "$got" = "2" ] || fail "$out/stage.log" "expected stage 2 after the scripted stage run, found stage $got"
 
+# The window carries the game's own icon (64 × 64 pixels), not raylib's.
+mkdir -p "$out/icon"
+timeout 60 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+  "$0" --data-dir "$1" --frames 240 >/dev/null 2>&1 & game=$!
+  for _ in $(seq 100); do
+    id=$(xwininfo -root -tree | awk "/\"Merge Rush\"/ { print \$1; exit }")
+    [ -n "$id" ] && xprop -id "$id" _NET_WM_ICON | head -1 > "$2" && grep -q "Icon" "$2" && break
+    sleep 0.05
+  done
+  wait $game' "$exe" "$out/icon" "$out/icon.txt" || true
+grep -q "Icon (64 x 64)" "$out/icon.txt" 2>/dev/null || { cat "$out/icon.txt" 2>/dev/null; echo "smoke ($name): the window shows no 64 × 64 icon of the game"; exit 1; }
+
 mkdir -p artifacts
 for f in "$out"/*.png; do cp "$f" "artifacts/$name-$(basename "$f")"; done
 cp "$data/PlayerData.data" "artifacts/$name-demo.data"
