@@ -89,6 +89,7 @@ windows() {
   # with raylib.dll beside it (a library unpacked to a temporary folder on every start would only cost time).
   publish win-x64 "$root" --self-contained -p:PublishSingleFile=true -p:PublishReadyToRun=true
   [ -f "$root/MergeRush.exe" ] && [ -f "$root/raylib.dll" ] || { echo "package: the Windows build lacks MergeRush.exe or raylib.dll" >&2; exit 1; }
+  python3 tools/ci/pe_icon.py "$root/MergeRush.exe" src/Game.Desktop/Icons/merge-rush-256.png >/dev/null
   copy_licences "$root/licences"
   cat > "$root/INSTALL.txt" <<INSTALL
 Merge Rush $version for Windows x64
