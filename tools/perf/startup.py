@@ -17,7 +17,6 @@ import statistics
 import subprocess
 import sys
 import tempfile
-import time
 
 SHOWN = re.compile(r"(window shown|first frame shown|main screen shown) ([0-9.]+) s after the process started")
 
@@ -30,9 +29,15 @@ def main():
     ap.add_argument("games", nargs="+")
     a = ap.parse_args()
 
-    display = ":" + os.environ.get("FF_DISPLAY", "77")
-    xvfb = subprocess.Popen(["Xvfb", display, "-screen", "0", "1440x1440x24"], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-    time.sleep(1.5)
+    # Xvfb picks a free display itself and writes its number to the pipe once it is ready for clients.
+    read_end, write_end = os.pipe()
+    xvfb = subprocess.Popen(["Xvfb", "-displayfd", str(write_end), "-screen", "0", "1440x1440x24"],
+                            pass_fds=[write_end], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    os.close(write_end)
+    with os.fdopen(read_end) as f:
+        display = ":" + f.readline().strip()
+    if display == ":":
+        sys.exit("Xvfb did not start")
     env = dict(os.environ, DISPLAY=display)
     rows = []
     try:
