@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -113,14 +112,3 @@ public sealed class GameJson
     private static bool IsValid(int length, int startEmpty, int lenMin, int lenMax, int lenRandom) =>
         length > 0 && startEmpty >= 0 && lenMin >= 1 && lenMax > lenMin && lenRandom >= 1;
 }
-
-/// <summary>
-/// The stage tables' readers, generated at build time (no reflection at run time): hand-edited files, so trailing
-/// commas and comments are allowed.
-/// </summary>
-[JsonSourceGenerationOptions(AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip)]
-[JsonSerializable(typeof(List<RoadSettingStruct?>))]
-[JsonSerializable(typeof(List<RoadSettingLoopStruct?>))]
-[JsonSerializable(typeof(List<SkinStruct?>))]
-[JsonSerializable(typeof(List<MusicStruct?>))]
-internal sealed partial class GameJsonContext : JsonSerializerContext;
