@@ -12,7 +12,7 @@ namespace Bench;
 
 /// <summary>
 /// Frame time through the real renderer in a real window (run under Xvfb on a headless machine):
-/// <c>dotnet run -c Release --project bench/Bench -- render [FRAMES] [empty|main|car|cars|tower|stage [start|play|fire|fail|pass] [level=N]] [res=R] [shot=PATH] [shotat=F]</c>.
+/// <c>dotnet run -c Release --project bench/Bench -- render [FRAMES] [empty|main|car|cars|tower|stage [start|play|fire|drop|fail|pass] [level=N]] [res=R] [shot=PATH] [shotat=F]</c>.
 /// Without a mode it draws the busy page side by side with a bare raylib loop that draws the same quads and texts from
 /// one texture and one font: the two take turns in blocks of frames in one window, so a busy machine slows both alike,
 /// and the ratio is the figure to compare across runs. "main" is the game's main screen with a full board; "car" adds
@@ -41,7 +41,7 @@ internal static class RenderBench
         var car = args.Contains("car");
         var tower = args.Contains("tower");
         var stage = args.Contains("stage"); // the real stage, entered as the fight button enters it
-        var stageMode = new[] { "start", "play", "fire", "fail", "pass" }.FirstOrDefault(args.Contains) ?? "play";
+        var stageMode = new[] { "start", "play", "fire", "drop", "fail", "pass" }.FirstOrDefault(args.Contains) ?? "play";
         var stageLevel = args.FirstOrDefault(a => a.StartsWith("level=", StringComparison.Ordinal)) is { } lv && int.TryParse(lv[6..], out var l) ? l : 12;
         string? dataDir = null;
         if (main || stage)

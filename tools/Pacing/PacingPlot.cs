@@ -63,8 +63,11 @@ public static class PacingPlot
 
         // Targets.
         var target = new SolidPaint(TargetColor);
-        void Target(double from, double to, int level) =>
-            p.Fill(new RoundedRectShape(Rect.MinMax(X(from), Y(level) - 7, X(Math.Min(to, tMax)), Y(level) + 7), 6), target);
+        void Target(double from, double to, int level, float half = 7) =>
+            p.Fill(new RoundedRectShape(Rect.MinMax(X(from), Y(level) - half, X(Math.Min(to, tMax)), Y(level) + half), half - 1), target);
+        // Player levels 2 and 3 early on: thin, as the two levels lie a few pixels apart.
+        Target(tMin, 3 * 60, 2, 3);
+        Target(tMin, 8 * 60, 3, 3);
         Target(600, 1800, 10);
         Target(2 * 3600, 6 * 3600, 20);
         Target(60 * 3600, tMax, result.TopCar);

@@ -7,7 +7,7 @@ namespace Pacing;
 public static class PacingReport
 {
     public static readonly int[] CarMarks = [5, 10, 15, 20, 25, 30, 40];
-    public static readonly int[] LevelMarks = [5, 10, 20];
+    public static readonly int[] LevelMarks = [2, 3, 5, 6, 10, 20];
 
     public static string Table(PacingResult r, PacingOptions options)
     {
@@ -21,6 +21,8 @@ public static class PacingReport
             sb.AppendLine(CultureInfo.InvariantCulture, $"| car {n}{(n == r.TopCar ? " (top car)" : "")} | {Time(r.CarReached[n])} |");
         foreach (var n in LevelMarks.Where(n => n < r.TopLevel).Append(r.TopLevel))
             sb.AppendLine(CultureInfo.InvariantCulture, $"| player level {n}{(n == r.TopLevel ? " (top level)" : "")} | {Time(r.LevelReached[n])} |");
+        if (r.LeanestLevelUp is { } lean)
+            sb.AppendLine(CultureInfo.InvariantCulture, $"| smallest level-up reward, in income at the time | {Time(lean.RewardSeconds)} (level {lean.Level}: {Money(lean.Reward)} at {Money(lean.IncomePerSecond)}/s) |");
         var (car, wait) = r.LongestWait;
         sb.AppendLine(CultureInfo.InvariantCulture, $"| longest wait between two new car levels | {Time(wait)} (car {car - 1} to car {car}) |");
         var (growCar, ratio) = r.LargestStepGrowth(8);
@@ -30,6 +32,26 @@ public static class PacingReport
         sb.AppendLine(CultureInfo.InvariantCulture, $"{Time(r.PlayedSeconds)} played in {r.WallTime.TotalSeconds:0.0} s: {r.Purchases} cars bought, {r.Merges} merges, {r.Sales} cars sold, {r.BoxesTapped} free boxes opened, {r.BigBoxes} big free boxes, {r.PopupsClosed} pop-ups closed.");
         return sb.ToString();
     }
+
+    /// <summary>
+    /// The first levels one line each: when, what they open (slots, and the features of the "conf" table that wait
+    /// for a level), the money reward and what it is worth in income at the time.
+    /// </summary>
+    public static string LevelUps(PacingResult r, int upTo = 12)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("| level | reached after | slots | also opens | reward | income then | reward in income |");
+        sb.AppendLine("|---|---|---|---|---|---|---|");
+        foreach (var l in r.LevelUps.Where(l => l.Level <= upTo))
+        {
+            var opens = r.FeaturesByLevel.TryGetValue(l.Level, out var f) ? f : "";
+            sb.AppendLine(CultureInfo.InvariantCulture, $"| {l.Level} | {Time(l.Seconds)} | {l.Slots} | {opens} | {Money(l.Reward)} | {Money(l.IncomePerSecond)}/s | {Time(l.RewardSeconds)} |");
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>An amount of money in the game's own short form.</summary>
+    public static string Money(decimal amount) => Game.Common.ExtendTool.GetFormatCoin(amount, 2);
 
     /// <summary>Every car level's first time and wait, one line each.</summary>
     public static string Steps(PacingResult r)

@@ -35,6 +35,18 @@ public sealed class PacingResult
     /// <summary>Best car and player level, sampled over the run (the plot's points).</summary>
     public List<(double Seconds, int Car, int Level)> Samples { get; } = [];
 
+    /// <summary>Every level-up of the run in order: when, the money it paid and the board's income at that moment.</summary>
+    public List<LevelUp> LevelUps { get; } = [];
+
+    /// <summary>
+    /// The level-up whose money reward was the smallest in seconds of the board's income at the time (null: none);
+    /// a reward worth a few seconds of income does not move the money bar.
+    /// </summary>
+    public LevelUp? LeanestLevelUp => LevelUps.Where(l => l.IncomePerSecond > 0).OrderBy(l => l.RewardSeconds).Cast<LevelUp?>().FirstOrDefault();
+
+    /// <summary>What opens at a player level besides slots, from the "conf" table (level → names).</summary>
+    public Dictionary<int, string> FeaturesByLevel { get; } = [];
+
     public int Purchases { get; set; }
     public int Merges { get; set; }
     public int Sales { get; set; }

@@ -44,6 +44,7 @@ public static class PacingRun
             var topCar = Math.Max(1, Excel_Conf.GetConfigIntValue(Excel_Conf.MaxCarLevel));
             var result = new PacingResult(topCar, PlayerLevels.RoleLevelMax);
             var player = new GreedyPlayer(main, result);
+            NoteFeatures(result);
             var record = Global.gPlayerData;
             var stopCar = options.StopAtCar > 0 ? Math.Min(options.StopAtCar, topCar) : topCar;
             var dt = options.StepSeconds;
@@ -94,11 +95,32 @@ public static class PacingRun
         }
     }
 
+    // The features that wait for a player level, as the game reads their levels (the free bonus shows above its level).
+    private static void NoteFeatures(PacingResult result)
+    {
+        void Add(int level, string name)
+        {
+            if (level < 1) return;
+            result.FeaturesByLevel[level] = result.FeaturesByLevel.TryGetValue(level, out var had) ? had + ", " + name : name;
+        }
+        Add(Excel_Conf.GetConfigIntValue(Excel_Conf.open_spin_level), "lucky wheel");
+        Add(Excel_Conf.GetConfigIntValue(Excel_Conf.TrashGuideOpenLevel), "dustbin hint");
+        Add(Excel_Conf.GetConfigIntValue(Excel_Conf.open_airDrop_level) + 1, "free bonus");
+        Add(Excel_Conf.GetConfigIntValue(Excel_Conf.open_timeItem_level), "time items");
+    }
+
     private static void Observe(PacingResult result, Game.Player.PlayerData record, double t)
     {
         var car = Math.Min(record.m_iMaxLockedCarId, result.TopCar);
         for (var n = car; n >= 1 && double.IsNaN(result.CarReached[n]); n--) result.CarReached[n] = t;
         var level = Math.Min(record.m_iPlayerLv, result.TopLevel);
-        for (var n = level; n >= 1 && double.IsNaN(result.LevelReached[n]); n--) result.LevelReached[n] = t;
+        for (var n = level; n >= 1 && double.IsNaN(result.LevelReached[n]); n--)
+        {
+            result.LevelReached[n] = t;
+            // The income the player has as the pop-up opens: the board right after the merge that levelled it up.
+            if (n > 1)
+                result.LevelUps.Insert(result.LevelUps.Count(l => l.Level < n),
+                    new LevelUp(n, t, PlayerLevels.Row(n).level_up_reward, Game.Features.Wheel.PrizePay.IncomePerSecond(), PlayerLevels.OpenSlots(n)));
+        }
     }
 }

@@ -28,7 +28,7 @@ var result = PacingRun.Run(options, progress: (r, t) =>
 {
     if (t % (10 * 3600) < options.StepSeconds * 2 || t < 3601) Console.Error.WriteLine($"  {t / 3600:0} h played: best car {r.BestCar}");
 });
-var text = PacingReport.Table(result, options);
+var text = PacingReport.Table(result, options) + Environment.NewLine + PacingReport.LevelUps(result);
 if (steps) text += Environment.NewLine + PacingReport.Steps(result);
 Console.Write(text);
 if (table != null)

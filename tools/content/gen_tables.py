@@ -41,9 +41,16 @@ last row has level_up_exp 0 so experience stops at the top level)
                         experience to leave level L: this many merges that
                         make the car expected at L (1 + L_CARS_PER_LEVEL x
                         (L - 1)), so levels keep pace with the cars
+  LEVEL_EXP_EARLY       share of that experience the first levels need, as
+                        knots (level, share) joined by straight lines: a
+                        new player levels up within the first minutes
   COHORT_EXP_SHARE      the early-install cohort needs this share of it
-  LEVEL_REWARD_SECONDS  the money reward of a level is this many seconds of
-                        the income of the car expected at that level;
+  LEVEL_REWARD_SECONDS / LEVEL_REWARD_CAR_LEAD
+                        the money reward of level L is this many seconds of
+                        the income of car L + lead (a fractional car id):
+                        about the best car a greedy player holds when it
+                        gets there, so every level-up pays at least a
+                        minute of the board's income;
                         the diamond reward is 5 + 5 x (level // 5)
 
 Free cars ("FreeItems" timed drops, "ADItems" cars paid by a video), per best
@@ -96,7 +103,10 @@ SLOTS_BY_LEVEL = {1: 4, 2: 6, 3: 7, 4: 8, 5: 9, 7: 10, 9: 11, 11: 12}
 LEVEL_EXP_MERGES = 21.0
 LEVEL_CARS_PER_LEVEL = 1.2
 COHORT_EXP_SHARE = 0.8
-LEVEL_REWARD_SECONDS = 18
+# Below 1 for the first levels: level 2 within about two minutes of a greedy start, level 3 within eight.
+LEVEL_EXP_EARLY = ((1, 0.55), (6, 1.0))
+LEVEL_REWARD_SECONDS = 75
+LEVEL_REWARD_CAR_LEAD = 3.5
 
 
 FREE_DROP_LAG_BASE = 2.8
@@ -237,22 +247,40 @@ def slots_at(level: int) -> int:
     return slots
 
 
+def early_exp_share(level: int) -> float:
+    """Share of the level curve's experience that level needs, read off the knots of LEVEL_EXP_EARLY."""
+    knots = LEVEL_EXP_EARLY
+    if level <= knots[0][0]:
+        return knots[0][1]
+    for (a, sa), (b, sb) in zip(knots, knots[1:]):
+        if level <= b:
+            return lerp(sa, sb, (level - a) / (b - a))
+    return knots[-1][1]
+
+
+def income_of(cars: list[dict], car: float) -> float:
+    """Income per second of a fractional car id, geometric between the two whole cars around it."""
+    car = min(max(car, 1.0), float(CARS))
+    whole = int(car)
+    frac = car - whole
+    low = cars[whole - 1]["output_gold_second"]
+    high = cars[min(whole, CARS - 1)]["output_gold_second"]
+    return low * (high / low) ** frac
+
+
 def build_levels(cars: list[dict], exp_share: float) -> list[list]:
     rows = []
     for level in range(1, LEVELS + 1):
         # The car expected at this level, as a fractional car id, so the
         # curve is smooth between whole cars.
         car = min(float(CARS), 1 + LEVEL_CARS_PER_LEVEL * (level - 1))
-        whole = int(car)
-        frac = car - whole
         merge_value = MERGE_EXP_BASE * MERGE_EXP_GROWTH ** (car - 2)
-        exp = 0 if level == LEVELS else int(sig(max(1.0, LEVEL_EXP_MERGES * merge_value * exp_share), 2))
+        need = LEVEL_EXP_MERGES * merge_value * exp_share * early_exp_share(level)
+        exp = 0 if level == LEVELS else int(sig(max(1.0, need), 2))
         if level == 1:
             reward, diamonds = 0.0, 0
         else:
-            low = cars[whole - 1]["output_gold_second"]
-            high = cars[min(whole, CARS - 1)]["output_gold_second"]
-            reward = low * (high / low) ** frac * LEVEL_REWARD_SECONDS
+            reward = income_of(cars, level + LEVEL_REWARD_CAR_LEAD) * LEVEL_REWARD_SECONDS
             diamonds = 5 + 5 * (level // 5)
         rows.append([level, exp, slots_at(level), money(reward), diamonds])
     return rows
@@ -544,7 +572,8 @@ def simulate(limit_hours: float, quiet: bool = False) -> dict:
     the same time, the random slot and drop draws are replaced by their first choice / expected value, and a
     car that waited for a free slot is not modelled (timed cars that find no room are lost in both). The C# run
     pays the level rewards only where the level-up pop-up is in the build. With today's tables the two agree
-    within about 10 %: car 10 after 24 vs 26 min, car 20 after 4.4 vs 4.5 h, the top car after 99 vs 106 h.
+    within a few per cent: level 3 after 6.0 vs 6.0 min, car 10 after 19.2 vs 19.3 min, car 20 after 4.3 vs 4.3 h,
+    the top car after 103 vs 103 h.
     The model also flags dead ends: a full board of different cars that are all above the one-key car, which
     only a shop purchase would clear."""
     import math

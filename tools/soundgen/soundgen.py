@@ -267,20 +267,29 @@ def lose():
 
 # ---- stage effects ----------------------------------------------------------------------------------
 
+# The smash clips must be over before the next smash of a drop: rings pass every 0.046 s, smashes land on
+# 0.02 s physics steps (0.04 s apart at the closest) and a player only frees up at the end of a frame, so at
+# 60 Hz a clip has 2 frames (0.033 s) to finish. One player per clip name swallows any smash that comes
+# sooner. Both clips are 0.028 s with a click-fast attack and a quick decay, so each smash of a drop sounds
+# at its own, higher pitch.
+SMASH_SECONDS = 0.028
+
+
 def stage_brick():
     """A dry crack: a ring part breaking."""
-    c = Clip(0.16, FX_RATE)
-    c.mix(noise(0.12, FX_RATE, seed=11, tau=0.025, lowpass=5000, highpass=500), 0)
-    c.mix(tone(320, 0.1, FX_RATE, attack=0.001, tau=0.02, release=0.02, glide_to=180), 0, 0.5)
-    return finish(c, 0.6)
+    c = Clip(SMASH_SECONDS, FX_RATE)
+    c.mix(noise(SMASH_SECONDS, FX_RATE, seed=11, tau=0.006, attack=0.0003, release=0.004, lowpass=6000, highpass=600), 0)
+    c.mix(tone(340, SMASH_SECONDS, FX_RATE, attack=0.0003, tau=0.008, release=0.005, glide_to=200), 0, 0.6)
+    return finish(c, 0.6, fade_in=0.0002, fade_out=0.003)
 
 
 def stage_ball_brick():
-    """The smash: a bright pop whose pitch the game raises with every quick smash."""
-    c = Clip(0.2, FX_RATE)
-    c.mix(tone(660, 0.16, FX_RATE, attack=0.001, tau=0.04, release=0.03, glide_to=440, fm=(1.5, 1.2, 0.03)), 0)
-    c.mix(noise(0.05, FX_RATE, seed=12, tau=0.01, highpass=1500), 0, 0.35)
-    return finish(c, 0.65)
+    """The smash: a bright, short pop whose pitch the game raises with every quick smash."""
+    c = Clip(SMASH_SECONDS, FX_RATE)
+    c.mix(tone(700, SMASH_SECONDS, FX_RATE, attack=0.0004, tau=0.009, release=0.005, glide_to=470, fm=(1.5, 1.6, 0.006)), 0)
+    c.mix(tone(180, SMASH_SECONDS, FX_RATE, attack=0.0004, tau=0.01, release=0.005, glide_to=110), 0, 0.45)
+    c.mix(noise(0.012, FX_RATE, seed=12, tau=0.003, attack=0.0002, release=0.002, highpass=1800), 0, 0.4)
+    return finish(c, 0.7, fade_in=0.0002, fade_out=0.003)
 
 
 def stage_game_over():

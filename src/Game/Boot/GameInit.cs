@@ -60,6 +60,7 @@ public sealed class GameInit : MonoBehaviour
             catch (Exception e) { Log.Exception(e, "main screen frame"); }
         }
         TickCountdowns(Global.gPlayerData, dt);
+        Features.Daily.CalendarDayWatch.GetInstance().Tick(Time.UnscaledDeltaTime);
 
         _sinceSave += Time.UnscaledDeltaTime;
         var every = World.Current.Services.TryGet<GameLaunchSettings>(out var settings) ? settings.AutoSaveInterval : AutoSaveInterval;

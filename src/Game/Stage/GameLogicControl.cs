@@ -33,6 +33,12 @@ public sealed class GameLogicControl : MonoBehaviour
 
     public bool _isInit;
 
+    /// <summary>
+    /// The coins the passed stage paid into the record in all: this attempt's, including what a death before a
+    /// continue already paid. Set when the ball reaches the finish; the pass's count-up and panel show it.
+    /// </summary>
+    public int PassCoins { get; private set; }
+
     private DelayedCallHandle _passCall, _failCall;
 
     public static GameLogicControl? Instance =>
@@ -81,6 +87,7 @@ public sealed class GameLogicControl : MonoBehaviour
         _mPass = false;
         _curLevelCoin = 0;
         _paidLevelCoin = 0;
+        PassCoins = 0;
         var calls = StageServices.Calls;
         calls.Cancel(_passCall);
         calls.Cancel(_failCall);
@@ -211,6 +218,7 @@ public sealed class GameLogicControl : MonoBehaviour
         _mPass = true;
         MInvincible.Reset();
         PayCoins();
+        PassCoins = _paidLevelCoin;
         _passCall = StageServices.Calls.After(PassDelay, static () => StageServices.Facade.SendNotification(StageNotes.GAME_PASS));
         StageServices.Sound.PlaySpeciSound(MBeadBall?.Sounds.Pass ?? ResPath.Pass);
     }
@@ -220,6 +228,7 @@ public sealed class GameLogicControl : MonoBehaviour
     {
         StageServices.Sound.PlaySpeciSound(MBeadBall?.Sounds.GameOver ?? ResPath.GameOver);
         VibrateUtil.Heavy();
+        VibrateUtil.Crash();
         PayCoins();
         MInvincible.Reset();
         GameGlobalData.GameSettingPrefas.SetBestScore();

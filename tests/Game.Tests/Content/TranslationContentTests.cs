@@ -25,6 +25,7 @@ public sealed partial class TranslationContentTests
         ["FreeNums"] = 1,
         ["RecoverTime"] = 1,
         ["DayNum"] = 1,
+        ["NextSignIn"] = 1,
     };
 
     // Keys the code names as literals (tips, labels, titles, buttons).
@@ -36,7 +37,7 @@ public sealed partial class TranslationContentTests
         "OfflineBonus", "GetFreeCoin", "BonusThree", "BonusTwo", "Carport", "Coin", "Diamonds", "GetReward1", "GetReward2", "lockedCar",
         "selectCar", "CarGood", "curUse", "composeLocked", "select",
         "getSpeedUpTime", "SpeedUp2", "speedUpDesc", "speed1", "freeUpgrade", "upgradeCar", "FreeBonus", "treasureChest", "Watch",
-        "FreeNums", "RecoverTime", "Lotteryprobability",
+        "FreeNums", "RecoverTime", "Lotteryprobability", "SpinBuy", "SpinVideo", "Today", "NextSignIn",
         "ClickGame", "TrunRight", "TrunLeft", "ClickBuyCar", "DragCar",
     ];
 

@@ -158,4 +158,63 @@ public sealed class SignInTests
         Assert.True(signIn.isDoubleReward);
         Assert.True(Global.gPlayerData.nOwnMoney >= money + row.multiple_reward);
     }
+
+    public static TheoryData<int, bool, int> TodayCells => new()
+    {
+        // sign-ins in the cycle, today already taken -> the cell framed as today (-1: none, the next time shows)
+        { 0, false, 0 },
+        { 3, false, 3 },
+        { 6, false, 6 },
+        { 7, false, 0 }, // a finished cycle starts again on the first day
+        { 3, true, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TodayCells))]
+    public void Today_is_framed_while_its_reward_waits_and_once_taken_the_page_tells_when_the_next_one_opens(int days, bool taken, int todayCell)
+    {
+        using var h = new MergeHarness(r => r.signInDays = days); // 12:00
+        if (taken) SignInMgr.GetInstance().SaveSignInDateTime();
+        PageMgr.ShowPage<UISignIn>();
+        h.Step(30);
+        var page = FeaturePages.Page<UISignIn>();
+
+        Assert.Equal(todayCell >= 0, page.todayMark!.ActiveSelf);
+        if (todayCell >= 0)
+        {
+            Assert.Same(page.items[todayCell].Transform, page.todayMark.Transform.Parent);
+            Assert.False(page.items[todayCell].curDay!.ActiveSelf); // not yet stamped
+        }
+        Assert.Equal(taken, page.nextTimeText!.GameObject.ActiveSelf);
+        if (taken) Assert.Equal("Next reward in 12:00:00", page.nextTimeText.Value);
+    }
+
+    [Fact]
+    public void After_the_claim_the_time_to_the_next_reward_counts_down_and_at_midnight_the_next_day_is_offered()
+    {
+        using var h = new MergeHarness(_ => { });
+        PageMgr.ShowPage<UISignIn>();
+        h.Step(30);
+        var page = FeaturePages.Page<UISignIn>();
+        Assert.Same(page.items[0].Transform, page.todayMark!.Transform.Parent);
+        Assert.False(page.nextTimeText!.GameObject.ActiveSelf);
+
+        page.OnSignIn();
+        h.Step(5);
+        Assert.False(page.todayMark.ActiveSelf);
+        Assert.True(page.items[0].curDay!.ActiveSelf);
+        Assert.True(page.nextTimeText.GameObject.ActiveSelf);
+        Assert.Equal("Next reward in 12:00:00", page.nextTimeText.Value);
+
+        h.Env.Clock.Advance(TimeSpan.FromSeconds(5));
+        h.Step(70);
+        Assert.Equal("Next reward in 11:59:55", page.nextTimeText.Value);
+
+        h.Env.Clock.Now = MergeHarness.Start.Date.AddDays(1).AddSeconds(1);
+        h.Step(70);
+        Assert.True(page.canSignIn);
+        Assert.True(page.signInButton!.GameObject.ActiveSelf);
+        Assert.False(page.nextTimeText.GameObject.ActiveSelf);
+        Assert.Same(page.items[1].Transform, page.todayMark.Transform.Parent);
+    }
 }

@@ -182,4 +182,62 @@ public sealed class TaskTests
         Assert.False(UITask.taskListView!.GameObject.ActiveSelf);
         Assert.Equal(achievement.ID, UITask.taskListView2.datas[0].ID);
     }
+
+    public static TheoryData<int, bool, bool, bool> LockedDots => new()
+    {
+        // best car, complete, taken -> dots lit (the row waits for car 5)
+        { 4, true, false, false },  // complete but locked: its claim is greyed, so no dot
+        { 5, true, false, true },
+        { 9, true, false, true },
+        { 9, false, false, false },
+        { 9, true, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LockedDots))]
+    public void The_tab_and_side_menu_dots_count_only_what_can_be_claimed_now(int bestCar, bool complete, bool taken, bool lit)
+    {
+        using var h = new MergeHarness(r => r.m_iMaxLockedCarId = bestCar);
+        var row = TableMgr.GetInstance().GetTaskDescList().First(r => r.task_type == 1 && r.accept_level == 5);
+        foreach (var t in h.Record.TaskInfoDic.Values) t.currentNum = 0;
+        var task = h.Record.TaskInfoDic[row.ID];
+        task.currentNum = complete ? task.targetNum : 0;
+        task.IsGet = taken;
+
+        Game.UI.PageMgr.ClosePage<UIbroadside>();
+        Game.UI.PageMgr.ShowPage<UIbroadside>();
+        Game.UI.PageMgr.ShowPage<UITask>();
+        h.Step(30);
+
+        var menu = FeaturePages.Page<UIbroadside>();
+        var page = FeaturePages.Page<UITask>();
+        Assert.Equal(lit, page.ToggleRedPoint!.ActiveSelf);
+        Assert.Equal(lit, menu.m_TaskRedPoint!.ActiveSelf);
+        var cell = Enumerable.Range(0, 12).Select(i => UITask.taskListView!._UiList!.GetCell(i, 0)).OfType<TaskItem>().First(c => c.taskData.ID == row.ID);
+        Assert.Equal(lit, cell.button!.Interactable && cell.button.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_new_best_car_that_unlocks_a_complete_task_lights_the_side_menu_dot_at_once()
+    {
+        using var h = new MergeHarness(r =>
+        {
+            r.m_iMaxLockedCarId = 4;
+            r.curItemCarId[0] = 4;
+            r.curItemCarId[1] = 4;
+        });
+        var row = TableMgr.GetInstance().GetTaskDescList().First(r => r.task_type == 1 && r.accept_level == 5);
+        foreach (var t in h.Record.TaskInfoDic.Values) t.currentNum = 0;
+        h.Record.TaskInfoDic[row.ID].currentNum = h.Record.TaskInfoDic[row.ID].targetNum;
+        Game.UI.PageMgr.ClosePage<UIbroadside>();
+        Game.UI.PageMgr.ShowPage<UIbroadside>();
+        var menu = FeaturePages.Page<UIbroadside>();
+        Assert.False(menu.m_TaskRedPoint!.ActiveSelf);
+
+        h.Drag(h.SlotPos(0), h.SlotPos(1));
+        h.Step(120);
+
+        Assert.Equal(5, h.Record.m_iMaxLockedCarId);
+        Assert.True(menu.m_TaskRedPoint.ActiveSelf);
+    }
 }

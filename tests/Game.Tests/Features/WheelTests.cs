@@ -190,4 +190,56 @@ public sealed class WheelTests
         Assert.True(FeaturePages.Shown<UISpinReward>());
         Assert.Equal(0, h.Record.iOwnDiamond - (TableMgr.GetInstance().GetHintDescList()[wheel.rewardId - 1] is { type: 5 } d ? d.num : 0));
     }
+
+    private static string Label(UIWheelsurf wheel, string path) =>
+        FeaturePages.Node(wheel, path).GetComponent<Engine.UI.Graphics.Text>()!.Value;
+
+    public static TheoryData<int, float, string, string?, bool> WheelCounts => new()
+    {
+        // video spins held, seconds to the next -> held line, countdown line (null: none shown), video button usable
+        { 3, 0f, "Video spins: 3", null, true },       // at the cap nothing regenerates: no clock frozen at 10:00
+        { 3, 120f, "Video spins: 3", null, true },
+        { 2, 540.5f, "Video spins: 2", "+1 video spin in 09:01", true },
+        { 0, 30f, "Video spins: 0", "+1 video spin in 00:30", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WheelCounts))]
+    public void The_wheel_says_which_spins_are_held_and_counts_down_only_while_one_regenerates(int held, float left, string heldLine, string? countdown, bool videoUsable)
+    {
+        using var h = new MergeHarness(r => { r.m_iPlayerLv = 5; r.SpinRewardNum = held; r.SpinFreeTime = left; });
+        PageMgr.ShowPage<UIWheelsurf>();
+        h.Step(2);
+        var wheel = FeaturePages.Page<UIWheelsurf>();
+
+        Assert.Equal(heldLine, wheel.m_NextFreeGetRewardTimeText!.Value);
+        Assert.Equal(countdown != null, wheel.m_TimeText!.GameObject.ActiveSelf);
+        if (countdown != null) Assert.Equal(countdown, wheel.m_TimeText.Value);
+        Assert.Equal(videoUsable, wheel.m_VideoButton!.Interactable);
+        // The buttons say what they do: one is bought with diamonds, the other is a video.
+        Assert.Equal("Buy a Spin", Label(wheel, "Content/Button1/label"));
+        Assert.Equal("Video Spin", Label(wheel, "Content/Button2/label"));
+    }
+
+    [Fact]
+    public void The_countdown_runs_on_the_page_and_a_paid_spin_leaves_the_video_spins_alone()
+    {
+        using var h = new MergeHarness(r => { r.m_iPlayerLv = 5; r.iOwnDiamond = 20; r.SpinRewardNum = 1; r.SpinFreeTime = 600f; });
+        PageMgr.ShowPage<UIWheelsurf>();
+        h.Step(2);
+        var wheel = FeaturePages.Page<UIWheelsurf>();
+        Assert.Equal("+1 video spin in 10:00", wheel.m_TimeText!.Value);
+
+        h.Step(330); // five and a half seconds on the page: the line is rewritten every second
+        Assert.Equal("+1 video spin in 09:55", wheel.m_TimeText.Value);
+
+        wheel.OnPaidSpin();
+        h.Step(120);
+        PageMgr.ClosePage<UISpinReward>();
+        h.Step(30);
+        Assert.Equal(10, h.Record.iOwnDiamond - (TableMgr.GetInstance().GetHintDescList()[wheel.rewardId - 1] is { type: 5 } d ? d.num : 0));
+        Assert.Equal(1, h.Record.SpinRewardNum);
+        Assert.Equal("Video spins: 1", wheel.m_NextFreeGetRewardTimeText!.Value);
+        Assert.True(wheel.m_TimeText.GameObject.ActiveSelf);
+    }
 }

@@ -43,6 +43,28 @@ public class BallTests
         }
     }
 
+    [Theory]
+    [InlineData(60, 8, false)]
+    [InlineData(60, 9, false)]   // 0.150 s: the last frame of the grace
+    [InlineData(60, 10, true)]   // 0.167 s
+    [InlineData(120, 18, false)] // 0.150 s
+    [InlineData(120, 19, true)]  // 0.158 s
+    [InlineData(50, 7, false)]   // 0.140 s
+    [InlineData(50, 8, true)]    // 0.160 s
+    [InlineData(30, 4, false)]   // 0.133 s
+    [InlineData(30, 5, true)]    // 0.167 s
+    public void The_near_miss_grace_keeps_a_ball_held_to_015_s_and_ends_on_the_first_frame_past_it(int hz, int heldFrames, bool dies)
+    {
+        using var f = NearMiss();
+        for (var i = 0; i < heldFrames; i++) f.Host.RunFrame(1f / hz);
+        Assert.False(f.Mover.IsDead && !dies, "died inside the grace");
+        f.Player.Release();
+        f.Host.RunFrame(1f / hz);
+        f.Step(30);
+
+        Assert.Equal(dies, f.Mover.IsDead);
+    }
+
     [Fact]
     public void Pressing_into_a_dark_part_before_any_ring_broke_in_this_drop_kills_at_once_and_fails_half_a_second_later()
     {
@@ -204,19 +226,22 @@ public class BallTests
     }
 
     [Fact]
-    public void Landings_splat_the_ring_under_the_ball_once_the_painter_is_ready_but_not_just_after_a_release()
+    public void Landings_splat_the_ring_under_the_ball_once_play_started_but_not_just_after_a_release()
     {
         using var f = new StageFixture();
         var splats = new List<SplatRequest>();
         f.Mover.Splat += splats.Add;
-        f.StepSeconds(1.2f);
-
+        f.StepSeconds(1.2f); // bouncing on the start screen
         Assert.True(f.Logic.PainterReady);
+        Assert.True(f.Mover.Landings > 1);
+        Assert.Empty(splats);
+
+        f.Begin();
+        f.StepSeconds(1.2f);
         Assert.NotEmpty(splats);
         Assert.All(splats, s => Assert.Same(f.Builder.Rings[0], s.Target));
         Assert.All(splats, s => Assert.Equal(f.Mover.Ball.mainColor, s.Color));
 
-        f.Begin();
         f.Freeze();
         f.Layout(plain: 1);
         f.WaitForLanding();

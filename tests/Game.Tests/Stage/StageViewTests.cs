@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Graphics;
 using Engine.Platform;
 using Game.Common;
@@ -93,6 +94,22 @@ public class StageViewTests
     }
 
     [Fact]
+    public void Painting_splats_leaves_the_games_random_numbers_alone_so_the_picture_never_changes_the_towers()
+    {
+        using var h = new StageScreenHarness(1);
+        h.Tap(h.Node(StageNotes.START_VIEW, "btn_start"));
+        var ring = h.Logic.Builder.Rings[0];
+        var ball = h.Logic.MBeadBall!;
+        GameRandom.Seed(7);
+        var unpainted = GameRandom.Value;
+
+        GameRandom.Seed(7);
+        for (var i = 0; i < 5; i++)
+            Assert.True(StageEffects.Instance!.Paint(new SplatRequest(ring, ball.Body.Position - new Vector3(0, 0.15f, 0), ball.mainColor)));
+        Assert.Equal(unpainted, GameRandom.Value);
+    }
+
+    [Fact]
     public void Every_standing_ring_in_view_is_drawn_and_a_smashed_one_flies_as_pieces()
     {
         using var h = new StageScreenHarness(3);
@@ -105,6 +122,32 @@ public class StageViewTests
         Assert.Null(StageView.Instance.SkinOf(ring));
         h.StepSeconds(0.6f);
         Assert.Equal(0, StageView.Instance.DrawnPieces);
+    }
+
+    [Fact]
+    public void Flung_pieces_fly_down_and_away_from_the_camera_and_shrink_and_fade_over_their_flight()
+    {
+        using var h = new StageScreenHarness(3);
+        h.Tap(h.Node(StageNotes.START_VIEW, "btn_start"));
+        var view = StageView.Instance!;
+        var ring = h.Logic.Builder.Rings[0];
+        ring.KillMeNew(ring.Parts[0], h.Logic.Builder.PagodaControl.Turn, StageServices.Physics, StageServices.Pool);
+        h.Step();
+        var camera = view.Camera.Transform.Position;
+        var first = ring.Parts.Select(p => (At: p.Body!.Position, Look: view.PieceLook(p)!.Value)).ToList();
+        Assert.All(first, p => Assert.True(p.Look.Alpha > 0.9f && p.Look.Scale > 0.9f));
+
+        h.StepSeconds(0.35f);
+        for (var i = 0; i < ring.m_numParts; i++)
+        {
+            var body = ring.Parts[i].Body!;
+            var look = view.PieceLook(ring.Parts[i])!.Value;
+            Assert.True(body.Position.Y < first[i].At.Y, $"piece {i} rose");
+            Assert.True(body.Position.Z < first[i].At.Z, $"piece {i} came towards the camera");
+            Assert.True(Vector3.Distance(body.Position, camera) > Vector3.Distance(first[i].At, camera));
+            Assert.InRange(look.Scale, 0.1f, first[i].Look.Scale * 0.75f);
+            Assert.InRange(look.Alpha, 0f, first[i].Look.Alpha * 0.75f);
+        }
     }
 
     [Fact]
@@ -144,7 +187,7 @@ public class StageViewTests
         Assert.Equal(0.8f, smash.Volume, 3);
         Assert.Equal("ball_brick", smash.Clip!.Name.Split('/')[^1]);
 
-        h.StepSeconds(0.5f); // the smash clip (0.2 s) has ended: the next one plays on the same player
+        h.StepSeconds(0.5f); // the smash clip has ended: the next one plays on the same player
         output.Play(new StageSoundRequest("ball_brick", 1f, 0.7f, false));
         Assert.Equal(3, output.Started);
         Assert.Same(smash, output.Players["ball_brick"]);

@@ -96,6 +96,7 @@ public sealed class UIbroadside : UIPage
         tweenAlpha.Kill();
         isTweening = false;
         isOpen = false;
+        Daily.CalendarDayWatch.GetInstance().Check();
         RefreshRedPoints();
         if (m_ContentTrans != null) m_ContentTrans.AnchoredPosition = new Vector2(closePos.X, closePos.Y);
         SetBgAlpha(0f);

@@ -23,6 +23,14 @@ public sealed class UISignIn : UIPage
     public Button? CloseBtn;
     public bool isDoubleReward;
 
+    /// <summary>Key of the one-second timer that rewrites the time to the next day's reward.</summary>
+    public const string NextTimeKey = "SignInNextTimeKey";
+
+    /// <summary>The frame over today's cell while today's reward waits; null when the template has none.</summary>
+    public GameObject? todayMark;
+    /// <summary>"Next reward in …", shown once today's reward is taken.</summary>
+    public Engine.UI.Graphics.Text? nextTimeText;
+
     public UISignIn() : base(UIType.Fixed, UIMode.DoAnimate, UICollider.None)
     {
         topmode = UITopMode.AddTop;
@@ -36,6 +44,8 @@ public sealed class UISignIn : UIPage
         CloseBtn = RegistBtnAndClick("Content/CloseBtn", _ => PageMgr.ClosePage<UISignIn>());
         signInButton = RegistBtnAndClick("Content/signInButton", _ => OnSignIn());
         doubleButton = RegistBtnAndClick("Content/doubleButton", _ => OnDoubleSignIn());
+        todayMark = go.Transform.Find("Content/Popup/todayMark")?.GameObject;
+        nextTimeText = RegistCompent<Engine.UI.Graphics.Text>("Content/nextTime");
         ShowButtons(!SignInMgr.GetInstance().IsSignIn);
         datas = TableMgr.GetInstance().GetdaysloginDescList();
         for (var i = 0; i < DayCount; i++)
@@ -50,7 +60,12 @@ public sealed class UISignIn : UIPage
             item.Init(datas[i]);
             items.Add(item);
         }
-        EventManager.Add(EventEnum.RefreshSignState, () => ShowButtons(!SignInMgr.GetInstance().IsSignIn));
+        // A new day while the page is open: the buttons, today's cell and the countdown follow the day read afresh.
+        EventManager.Add(EventEnum.RefreshSignState, () =>
+        {
+            if (isActive()) RefreshUI();
+            else ShowButtons(!SignInMgr.GetInstance().IsSignIn);
+        });
     }
 
     private void ShowButtons(bool show)
@@ -70,6 +85,7 @@ public sealed class UISignIn : UIPage
     public override void Hide()
     {
         base.Hide();
+        Timers.TimerMgr.Instance.Destroy(NextTimeKey);
         // The coins of a reward taken just now may still be flying: the listener goes at the end of the frame.
         World.Current.Routines.Start(StopListeningLater());
     }
@@ -98,12 +114,16 @@ public sealed class UISignIn : UIPage
         RefreshUI();
     }
 
+    // Row of today's reward while it waits, -1 once it is taken.
+    private int _todayRow = -1;
+
     private void CheckState()
     {
         var mgr = SignInMgr.GetInstance();
         canSignIn = !mgr.IsSignIn;
         var row = SignInMgr.CheckState(Global.gPlayerData, mgr.IsSignIn, datas.Count);
         if (row >= 0) curDayData = datas[row];
+        _todayRow = canSignIn ? row : -1;
         ShowButtons(canSignIn);
     }
 
@@ -111,6 +131,45 @@ public sealed class UISignIn : UIPage
     {
         CheckState();
         foreach (var item in items) item.ShowStamp(Global.gPlayerData.signInDays);
+        MarkToday();
+        ShowNextTime();
+    }
+
+    /// <summary>The cell of the reward the buttons would take today: framed, so the player sees which one it is.</summary>
+    public SignInItem? TodayItem => _todayRow >= 0 && _todayRow < items.Count ? items[_todayRow] : null;
+
+    private void MarkToday()
+    {
+        if (todayMark == null) return;
+        if (TodayItem is not { } today)
+        {
+            todayMark.SetActive(false);
+            return;
+        }
+        todayMark.Transform.SetParent(today.Transform, worldPositionStays: false);
+        todayMark.Transform.SetAsLastSibling();
+        todayMark.SetActive(true);
+    }
+
+    /// <summary>Seconds from <paramref name="now"/> to the next calendar day, when the next reward opens.</summary>
+    public static int SecondsToNextDay(DateTime now) => (int)Math.Ceiling((now.Date.AddDays(1) - now).TotalSeconds);
+
+    // Once today's reward is taken, the place of the buttons says when the next one opens, to the second.
+    private void ShowNextTime()
+    {
+        Timers.TimerMgr.Instance.Destroy(NextTimeKey);
+        nextTimeText?.GameObject.SetActive(!canSignIn);
+        if (canSignIn) return;
+        WriteNextTime();
+        Timers.TimerMgr.Instance.AddTimerRepeat(NextTimeKey, 1f, WriteNextTime);
+    }
+
+    private void WriteNextTime()
+    {
+        // Midnight on the open page: the new day's reward is offered at once, not at the next minute's look.
+        if (Daily.CalendarDayWatch.GetInstance().Check()) return;
+        var left = SecondsToNextDay(Engine.Platform.Application.Clock.Now);
+        nextTimeText.SetText("NextSignIn", [Util.ChageSecondsbyMinutes(left)]);
     }
 
     public void OnSignIn()

@@ -95,8 +95,10 @@ public sealed class TaskItem : ItemCell
         if (diamondIconImg != null)
             diamondIconImg.Sprite = RewardPay.Sprite(kind == 2 ? "UIAtlas/Common/diamond" : "UIAtlas/Common/money");
 
-        if (Global.gPlayerData.m_iMaxLockedCarId < taskData.accept_level)
+        if (TaskMgr.IsLocked(taskData, Global.gPlayerData))
         {
+            // Locked: nothing to take here, even by a press that bypasses the greyed button.
+            canReceive = false;
             if (button != null) button.Interactable = false;
             SetButtonLook(false);
             priceText.SetText("unLock");

@@ -32,6 +32,13 @@ public sealed class TaskMgr
         EventManager.Add(EventEnum.CombinationCar, UpdateTask);
         EventManager.Add<int>(EventEnum.GetCar, GetCar);
         EventManager.Add<int>(EventEnum.DragCreateCar, DragCreateCar);
+        EventManager.Add<int>(EventEnum.LockCars, OnNewBestCar);
+    }
+
+    // A new best car may unlock a task that was already complete: its claim is open now, so the dots light up.
+    private void OnNewBestCar(int carId)
+    {
+        if (JudgeShowRedPoint(TaskTypeEnum.All)) EventManager.Trigger(EventEnum.RefreshTaskRedPoint);
     }
 
     /// <summary>
@@ -79,13 +86,36 @@ public sealed class TaskMgr
         return (0, 0);
     }
 
-    /// <summary>True when any record (for <see cref="TaskTypeEnum.All"/>) or any of that type can be claimed.</summary>
+    /// <summary>
+    /// True when any record (for <see cref="TaskTypeEnum.All"/>) or any of that type can be claimed now: complete, not
+    /// taken, and not locked behind a better car. A dot over a claim button that is greyed out would send the player
+    /// to a reward they cannot take.
+    /// </summary>
     public bool JudgeShowRedPoint(int type)
     {
-        foreach (var task in Global.gPlayerData.TaskInfoDic.Values)
-            if ((type == (int)TaskTypeEnum.All || task.taskType == type) && task.JudgeShowRedPoint()) return true;
+        var record = Global.gPlayerData;
+        foreach (var (id, task) in record.TaskInfoDic)
+        {
+            if (type != (int)TaskTypeEnum.All && task.taskType != type) continue;
+            if (task.JudgeShowRedPoint() && !IsLocked(id, record)) return true;
+        }
         return false;
     }
+
+    /// <summary>
+    /// The task of row <paramref name="id"/> waits for a better car: the best car is below its "accept_level". A record
+    /// whose row left the table has no level to wait for.
+    /// </summary>
+    public static bool IsLocked(int id, PlayerData record)
+    {
+        var table = TableMgr.GetInstance();
+        foreach (var row in table.GetTaskDescList())
+            if (row.ID == id) return record.m_iMaxLockedCarId < row.accept_level;
+        return false;
+    }
+
+    /// <summary>The row waits for a better car (see <see cref="IsLocked(int, PlayerData)"/>).</summary>
+    public static bool IsLocked(TaskDesc row, PlayerData record) => record.m_iMaxLockedCarId < row.accept_level;
 
     public bool JudgeShowRedPoint(TaskTypeEnum type) => JudgeShowRedPoint((int)type);
 

@@ -134,30 +134,43 @@ public sealed class UIWheelsurf : UIPage
         TimerMgr.Instance.Destroy(SpinFreeTimeKey);
     }
 
-    /// <summary>The free spins held and the time to the next one.</summary>
+    /// <summary>
+    /// The video spins held and, while one is regenerating, the time to it. The video spins are the only spins that
+    /// come back on their own; a paid spin leaves them as they are. At the cap nothing regenerates, so no countdown
+    /// is shown (a clock standing still at the full interval reads as a broken one).
+    /// </summary>
     public void JudgeRemainTimes()
     {
         var record = Global.gPlayerData;
         if (m_VideoButton != null) m_VideoButton.Interactable = record.SpinRewardNum > 0;
         m_NextFreeGetRewardTimeText.SetText("FreeNums", [record.SpinRewardNum]);
-        if (record.SpinFreeTime > 0f && record.SpinRewardNum < spin_MaxTimes)
+        TimerMgr.Instance.Destroy(SpinFreeTimeKey);
+        if (CountdownRuns(record.SpinRewardNum, record.SpinFreeTime, spin_MaxTimes))
         {
             WriteTime();
-            TimerMgr.Instance.Destroy(SpinFreeTimeKey);
             TimerMgr.Instance.AddTimerRepeat(SpinFreeTimeKey, 1f, WriteTime);
         }
         else
         {
-            TimerMgr.Instance.Destroy(SpinFreeTimeKey);
-            m_TimeText.SetText("RecoverTime", [Util.ChageSecondsToMinutes((int)SPIN_MaxIntervalTimes)]);
+            m_TimeText?.GameObject.SetActive(false);
         }
     }
 
+    /// <summary>A free spin is regenerating: below the cap with time left on its countdown.</summary>
+    public static bool CountdownRuns(int held, float secondsLeft, int cap) => held < cap && secondsLeft > 0f;
+
     private void WriteTime()
     {
-        var left = Global.gPlayerData.SpinFreeTime;
-        m_TimeText.SetText("RecoverTime", [Util.ChageSecondsToMinutes((int)MathF.Ceiling(Math.Max(0f, left)))]);
-        if (left <= 0f) TimerMgr.Instance.Destroy(SpinFreeTimeKey);
+        var record = Global.gPlayerData;
+        var left = record.SpinFreeTime;
+        if (!CountdownRuns(record.SpinRewardNum, left, spin_MaxTimes))
+        {
+            m_TimeText?.GameObject.SetActive(false);
+            TimerMgr.Instance.Destroy(SpinFreeTimeKey);
+            return;
+        }
+        m_TimeText?.GameObject.SetActive(true);
+        m_TimeText.SetText("RecoverTime", [Util.ChageSecondsToMinutes((int)MathF.Ceiling(left))]);
     }
 
     public void OnPaidSpin()

@@ -247,6 +247,7 @@ public sealed partial class UIGameMain : UIPage
     {
         base.Active();
         isActive = true;
+        Features.Daily.CalendarDayWatch.GetInstance().Check();
         if (Global.gPlayerData.SpeedUpTime > 0f) SpeedUp();
         RefreshFreeCar();
         WriteMoney();

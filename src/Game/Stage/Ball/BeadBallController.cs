@@ -15,6 +15,13 @@ namespace Game.Stage.Ball;
 public sealed class BeadBallController : MonoBehaviour, IRingContactListener
 {
     public const float AntiMissTime = 0.15f;
+
+    /// <summary>
+    /// Slack on the near-miss grace. The clock sums float frame times, so nine 60 Hz frames come to a hair over
+    /// 0.15 s; without it a release on the ninth frame would die on rounding. A millisecond keeps every frame that
+    /// ends at 0.15 s inside the grace at any rate and still ends it on the first frame past 0.15 s.
+    /// </summary>
+    public const double AntiMissSlack = 0.001;
     public const float UvInitTime = 0.15f;
     public const float BounceHeight = 1.1f;
     public const float BounceRate = 6f;
@@ -55,7 +62,8 @@ public sealed class BeadBallController : MonoBehaviour, IRingContactListener
 
     /// <summary>
     /// Where a splat of the ball's colour belongs: at each landing on a ring or the platform (not while pressing, in a
-    /// near miss or just after a release) and at a dark hit; only once the painter is ready. The splat painter listens.
+    /// near miss or just after a release) and at a dark hit; only once the painter is ready and play has started. The
+    /// splat painter listens.
     /// </summary>
     public event Action<SplatRequest>? Splat;
 
@@ -131,7 +139,7 @@ public sealed class BeadBallController : MonoBehaviour, IRingContactListener
         {
             if (_clicked)
             {
-                if (now - _initTime > AntiMissTime) OnDie();
+                if (now - _initTime > AntiMissTime + AntiMissSlack) OnDie();
                 return;
             }
             _missed = false;
@@ -229,6 +237,8 @@ public sealed class BeadBallController : MonoBehaviour, IRingContactListener
     private void PaintSplat(object target)
     {
         if (GameLogicControl.Instance is not { PainterReady: true }) return;
+        // The ball bouncing on the start screen would pile splats on the top ring before the player has played.
+        if (GameGlobalData.GameState is GameState.Main or GameState.None) return;
         Splat?.Invoke(new SplatRequest(target, Body.Position - new Vector3(0, TowerGeometry.BallRadius, 0), Ball.mainColor));
     }
 

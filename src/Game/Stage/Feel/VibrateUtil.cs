@@ -5,7 +5,7 @@ using Game.Common;
 namespace Game.Stage.Feel;
 
 /// <summary>
-/// Light, medium and heavy vibrations, each strength at most once per <see cref="Interval"/> of game time, and only
+/// Light, medium and heavy vibrations and the long crash of a death, each strength at most once per <see cref="Interval"/> of game time, and only
 /// while the player's vibration setting and the master switch are on. On a desktop the vibrator shakes the screen.
 /// </summary>
 public static class VibrateUtil
@@ -16,10 +16,13 @@ public static class VibrateUtil
     public const int MediumDuration = 40, MediumAmplitude = 120;
     public const int HeavyDuration = 80, HeavyAmplitude = 255;
 
+    /// <summary>The ball breaking: longer than the heavy one-shot, so on a desktop the camera visibly shakes with it.</summary>
+    public const int CrashDuration = 280, CrashAmplitude = 255;
+
     private sealed class State
     {
         public bool VibrateOn = true;
-        public readonly float[] Time = new float[3];
+        public readonly float[] Time = new float[4];
         public IVibrator? Device;
     }
 
@@ -39,6 +42,7 @@ public static class VibrateUtil
     public static void Light() => Vibrate(0, LightDuration, LightAmplitude);
     public static void Medium() => Vibrate(1, MediumDuration, MediumAmplitude);
     public static void Heavy() => Vibrate(2, HeavyDuration, HeavyAmplitude);
+    public static void Crash() => Vibrate(3, CrashDuration, CrashAmplitude);
 
     private static void Vibrate(int slot, int ms, int amplitude)
     {

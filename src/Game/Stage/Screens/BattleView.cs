@@ -18,7 +18,7 @@ public sealed class BattleView : UIView
 
     internal GameObject? RootProgress, RootPass, RootInvincible, XuliBg, Exclamatory;
     internal Image? ImgProgress, ImaXuli;
-    internal Text? CurScore, BestScore, CurGold, CurLevel, NextLevel, PassNum;
+    internal Text? CurScore, BestScore, CurGold, CurLevel, NextLevel, PassNum, PassCoin;
 
     public BattleViewMediator? Mediator { get; private set; }
 
@@ -34,6 +34,7 @@ public sealed class BattleView : UIView
         NextLevel = Find<Text>("root_top/root_content/txt_nextLEvel");
         RootPass = FindObject("root_top/root_pass");
         PassNum = Find<Text>("root_top/root_pass/tet_passNum");
+        PassCoin = Find<Text>("root_top/root_pass/txt_passCoin");
         RootInvincible = FindObject("root_top/root_invincible");
         ImaXuli = Find<Image>("root_top/root_invincible/Ima_xuli");
         XuliBg = FindObject("root_top/root_invincible/Ima_bg");
@@ -99,7 +100,7 @@ public sealed class BattleView : UIView
                     if (n.Body is float fill) Xuli(fill);
                     break;
                 case StageNotes.BATTLE_XULI_COLOR:
-                    if (view.ImaXuli != null && n.Body is Color c) view.ImaXuli.Color = c;
+                    if (view.ImaXuli != null && n.Body is Color c) view.ImaXuli.Color = FireMode ? PulseColor(Pulse) : c;
                     break;
                 case StageNotes.BATTLE_VIEW_XULI_WARNING:
                     if (n.Body is bool warn) view.Exclamatory?.SetActive(warn);
@@ -107,6 +108,7 @@ public sealed class BattleView : UIView
                 case StageNotes.BATTLE_PASS:
                     view.RootPass?.SetActive(true);
                     if (view.PassNum != null) view.PassNum.Value = "Stage " + (prefs.CurLevel + 1);
+                    if (view.PassCoin != null) view.PassCoin.Value = CoinText(GameLogicControl.Instance?.PassCoins ?? 0);
                     view.RootInvincible?.SetActive(false);
                     break;
                 case StageNotes.BATTLE_SETBALL:
@@ -115,9 +117,27 @@ public sealed class BattleView : UIView
             }
         }
 
+        /// <summary>Pulses per second of the meter while fire mode burns, and how much it swells at each.</summary>
+        public const float PulseRate = 3f, PulseSwell = 0.08f;
+
+        private static bool FireMode => GameLogicControl.Instance?.MInvincible.IsInvincible() == true;
+
+        /// <summary>0 to 1 and back, <see cref="PulseRate"/> times a second, on the game clock.</summary>
+        private static float Pulse => 0.5f - 0.5f * MathF.Cos((float)(Time.ElapsedPrecise * PulseRate * MathF.Tau));
+
+        private static Color PulseColor(float pulse) => Color.Lerp(Color.FromHex("#FF3D1F"), Color.FromHex("#FFD23F"), pulse);
+
+        /// <summary>The meter's scale now: it swells and shrinks with the pulse while fire mode burns, else 1.</summary>
+        public float MeterScale => view.RootInvincible?.Transform.LocalScale.X ?? 1f;
+
         private void Xuli(float fill)
         {
             if (view.ImaXuli != null) view.ImaXuli.FillAmount = Math.Clamp(fill - 0.05f, 0f, 1f);
+            if (view.RootInvincible != null)
+            {
+                var swell = FireMode ? 1f + PulseSwell * Pulse : 1f;
+                view.RootInvincible.Transform.LocalScale = new System.Numerics.Vector3(swell, swell, 1f);
+            }
             if (fill > 0.1f)
             {
                 view.RootInvincible?.SetActive(true);
@@ -149,5 +169,8 @@ public sealed class BattleView : UIView
         }
 
         private static void Show(Graphic? g, bool on) => g?.GameObject.SetActive(on);
+
+        /// <summary>"+36": the coins a pass paid, as the pass panel and the finish's count-up show them.</summary>
+        public static string CoinText(int coins) => "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Notifications;
 using Engine.Timing;
+using Engine.Tweening;
+using Engine.UI;
 using Engine.UI.Graphics;
 using Game.Ads;
 
@@ -35,6 +37,19 @@ public sealed class FailView : UIView
         OnPress("btn_contineAd", OnContinue);
         Mediator = new FailViewMediator(this);
         StageServices.Facade.RegisterMediator(Mediator);
+    }
+
+    /// <summary>The screen fades in over this long, so the end of the ball's burst still shows through it.</summary>
+    public const float FadeIn = 0.3f;
+
+    public override void OnShow(Action? callback)
+    {
+        var wasShown = IsShow;
+        base.OnShow(callback);
+        if (wasShown || Root == null) return;
+        var group = Root.GetComponent<CanvasGroup>() ?? Root.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.DOFade(1f, FadeIn).SetUpdate(true);
     }
 
     public void OnRestart()

@@ -15,6 +15,9 @@ public sealed class ModuleComponent : IDestroyPoolItem
     /// <summary>Length of the bump: out to 1.2 in 0.1 s, back in 0.15 s.</summary>
     public const float BumpOut = 0.1f, BumpBack = 0.15f, BumpScale = 1.2f;
 
+    /// <summary>A flung part's start speeds (units per second): to its side, out from the pole, back from the camera and down.</summary>
+    public const float FlingSide = 8f, FlingOut = 2f, FlingBack = 5f, FlingDown = 5f;
+
     private readonly ModulePart[] _modulePartsList;
     private double _bumpStart = double.NegativeInfinity;
 
@@ -113,9 +116,10 @@ public sealed class ModuleComponent : IDestroyPoolItem
     public int DarkCount => _modulePartsList.Count(static p => p.MObstacle);
 
     /// <summary>
-    /// Shatters the ring: every part flies off on its own body, up, away from the camera and spinning, the ring split
-    /// at the touched part: the parts from it round to the camera's left fly left, the others right. Each is switched
-    /// off 0.5 s later and kept by the destroy pool; the ring itself is switched off at once.
+    /// Shatters the ring: every part flies off on its own body, outwards from the pole, down and away from the camera,
+    /// spinning, the ring split at the touched part: the parts from it round to the camera's left fly left, the others
+    /// right. Flying down and back they clear the ball, which falls on, and the score above it. Each is switched off
+    /// 0.5 s later and kept by the destroy pool; the ring itself is switched off at once.
     /// </summary>
     public void KillMeNew(ModulePart targetPart, float turn, PhysicsWorld physics, DestroyPool pool)
     {
@@ -130,11 +134,14 @@ public sealed class ModuleComponent : IDestroyPoolItem
         {
             var yaw = SeenYaw(part);
             var side = yaw >= targetYaw ? -Vector3.UnitX : Vector3.UnitX;
+            var at = part.WorldCentroid(turn);
+            var outwards = new Vector3(at.X, 0, at.Z);
+            outwards = outwards.LengthSquared() > 1e-6f ? Vector3.Normalize(outwards) : side;
             var body = new Rigidbody
             {
-                Position = part.WorldCentroid(turn),
+                Position = at,
                 Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (ringYaw + part.LocalYawDegrees) * MathUtil.Deg2Rad),
-                Velocity = (Vector3.UnitY + 1.5f * side - Vector3.UnitZ) * 7f,
+                Velocity = FlingSide * side + FlingOut * outwards - FlingBack * Vector3.UnitZ - FlingDown * Vector3.UnitY,
                 AngularVelocity = new Vector3(GameRandom.Range(0, 180), GameRandom.Range(0, 180), GameRandom.Range(0, 180)),
                 Constraints = RigidbodyConstraints.None,
                 UseGravity = true,

@@ -9,10 +9,12 @@ namespace Game.Stage.View;
 /// The texture of one ring (or of the finish platform) in the ring's own frame: u round the ring, v outwards over
 /// the top face, the walls in the rows below. The parts' colours are its base, so the ball's splats can be painted
 /// in their own colour and cleared back to the part underneath; painted in the ring's frame, a splat turns with it.
+/// At 512 texels round the ring a texel of the near side is about 2.5 pixels of a 720 × 1280 screen, and every
+/// blob's rim is blended over one texel, so a splat reads as a smooth drop, not a cluster of squares.
 /// </summary>
 public sealed class RingSkin
 {
-    public const int Width = 256, Height = 32;
+    public const int Width = 512, Height = 64;
 
     /// <summary>World radius of a splat per unit of decal size, and the size of the patch cleared before each splat.</summary>
     public const float SplatUnit = 0.25f, ClearSize = 1.6f;
@@ -63,8 +65,9 @@ public sealed class RingSkin
     {
         Splats = 0;
         var px = Image.Pixels;
-        for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++) Put(px, x, y, _base[x]);
+        for (var x = 0; x < Width; x++) Put(px, x, 0, _base[x]);
+        // Every row is the first one again: the base runs round the ring only.
+        for (var y = 1; y < Height; y++) Array.Copy(px, 0, px, y * Width * 4, Width * 4);
         Image.MarkChanged();
     }
 
@@ -76,6 +79,23 @@ public sealed class RingSkin
         px[i + 2] = (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255);
         px[i + 3] = 255;
     }
+
+    /// <summary>Mixes <paramref name="c"/> over the texel by <paramref name="cover"/> (0 to 1).</summary>
+    private static void Blend(byte[] px, int x, int y, Color c, float cover)
+    {
+        if (cover >= 0.999f)
+        {
+            Put(px, x, y, c);
+            return;
+        }
+        var i = (y * Width + x) * 4;
+        px[i] = Mix(px[i], c.R, cover);
+        px[i + 1] = Mix(px[i + 1], c.G, cover);
+        px[i + 2] = Mix(px[i + 2], c.B, cover);
+        px[i + 3] = 255;
+    }
+
+    private static byte Mix(byte was, float to, float cover) => (byte)Math.Clamp(was + (to * 255f - was) * cover + 0.5f, 0, 255);
 
     /// <summary>
     /// The texel under a world point for a ring turned to <paramref name="worldYaw"/> and scaled by
@@ -117,25 +137,32 @@ public sealed class RingSkin
         return true;
     }
 
-    /// <summary>Paints (or, without a colour, clears back to the base) a disc of world radius <paramref name="worldRadius"/>.</summary>
+    /// <summary>
+    /// Paints (or, without a colour, clears back to the base) a disc of world radius <paramref name="worldRadius"/>,
+    /// its rim blended over about one texel.
+    /// </summary>
     private void Blob(byte[] px, (float x, float y, float radius) t, float worldRadius, Color? color)
     {
         var rx = worldRadius * Width / (MathF.Tau * MathF.Max(t.radius, 0.3f));
         var ry = worldRadius * Height * StageMeshes.TopRows / (_outer - _inner);
+        // One texel of rim, as a share of the disc's radius (the narrower axis sets it).
+        var rim = 1f / MathF.Max(1f, MathF.Min(rx, ry));
         var topRows = (int)(StageMeshes.TopRows * Height);
-        var y0 = Math.Max(0, (int)MathF.Floor(t.y - ry));
-        var y1 = Math.Min(topRows - 1, (int)MathF.Ceiling(t.y + ry));
-        var span = (int)MathF.Ceiling(rx);
+        var y0 = Math.Max(0, (int)MathF.Floor(t.y - ry - 1));
+        var y1 = Math.Min(topRows - 1, (int)MathF.Ceiling(t.y + ry + 1));
+        var span = (int)MathF.Ceiling(rx) + 1;
         for (var y = y0; y <= y1; y++)
         {
             var dy = (y + 0.5f - t.y) / ry;
             for (var dx = -span; dx <= span; dx++)
             {
                 var fx = (dx + 0.5f + MathF.Floor(t.x) - t.x) / rx;
-                if (fx * fx + dy * dy > 1f) continue;
+                var d = MathF.Sqrt(fx * fx + dy * dy);
+                var cover = Math.Clamp((1f - d) / rim + 0.5f, 0f, 1f);
+                if (cover <= 0f) continue;
                 var x = ((int)MathF.Floor(t.x) + dx) % Width;
                 if (x < 0) x += Width;
-                Put(px, x, y, color ?? _base[x]);
+                Blend(px, x, y, color ?? _base[x], cover);
             }
         }
     }
@@ -145,5 +172,13 @@ public sealed class RingSkin
 
     public Color BaseAt(int x) => _base[((x % Width) + Width) % Width];
 
-    internal static float RandomSize() => 0.6f + GameRandom.Range(0f, 0.24f);
+    /// <summary>
+    /// The decal size of the <paramref name="n"/>th splat, spread evenly over 0.6 to 0.84 by the golden ratio. Not
+    /// drawn from the game's random numbers: what the picture paints must not change the towers that are built.
+    /// </summary>
+    internal static float SplatSize(int n)
+    {
+        var f = n * 0.618034f;
+        return 0.6f + 0.24f * (f - MathF.Floor(f));
+    }
 }

@@ -24,7 +24,15 @@ public sealed class StageView : MonoBehaviour
 
     private readonly Dictionary<ModuleComponent, RingView> _rings = [];
     private readonly Stack<RingView> _freeRings = new();
+    /// <summary>A flung piece's flight to its switch-off (the destroy pool's 0.5 s): it shrinks to this share and fades out.</summary>
+    public const float PieceFlight = 0.5f, PieceEndScale = 0.3f;
+
+    /// <summary>The fire ball's colours and how many times a second it flickers between them.</summary>
+    public static readonly Color FireHot = Color.FromHex("#FFD84A"), FireDeep = Color.FromHex("#FF4A14");
+    public const float FireFlicker = 7f;
+
     private readonly Dictionary<ModulePart, GameObject> _pieces = [];
+    private readonly Dictionary<GameObject, double> _pieceBorn = [];
     private readonly Stack<GameObject> _freePieces = new();
     private readonly List<ModuleComponent> _gone = [];
     private readonly List<ModulePart> _goneParts = [];
@@ -150,7 +158,7 @@ public sealed class StageView : MonoBehaviour
 
         ShowSky(logic);
         ShowTower(builder, turn, now);
-        ShowPieces();
+        ShowPieces(now);
         ShowBall(logic.MBeadBallController);
         ShowCamera(logic.CameraHeight);
     }
@@ -255,7 +263,7 @@ public sealed class StageView : MonoBehaviour
         else GameObject.Destroy(v.Root);
     }
 
-    private void ShowPieces()
+    private void ShowPieces(double now)
     {
         var items = StageServices.Pool.Items;
         for (var i = 0; i < items.Count; i++)
@@ -265,21 +273,34 @@ public sealed class StageView : MonoBehaviour
             if (!live) continue;
             if (!_pieces.TryGetValue(part, out var go))
             {
-                go = _freePieces.Count > 0 ? _freePieces.Pop() : MeshObject("piece", StageMeshes.Piece(part.Ring.m_numParts), new Material("piece"));
+                go = _freePieces.Count > 0 ? _freePieces.Pop() : MeshObject("piece", StageMeshes.Piece(part.Ring.m_numParts), new Material("piece") { Transparent = true });
                 go.GetComponent<MeshFilter>()!.Mesh = StageMeshes.Piece(part.Ring.m_numParts);
-                go.GetComponent<MeshRenderer>()!.Material.Color = part.MObstacle ? RingSkin.DarkPart : part.MainColor;
                 go.SetActive(true);
                 _pieces[part] = go;
+                _pieceBorn[go] = now;
             }
+            // Over its flight the piece shrinks and fades, so the pieces of a long drop thin out instead of piling up.
+            var age = Math.Clamp((float)((now - _pieceBorn[go]) / PieceFlight), 0f, 1f);
+            // Quickest at first, while the piece is still beside the ball.
+            var shrink = MathUtil.Lerp(1f, PieceEndScale, MathF.Sqrt(age));
+            var colour = part.MObstacle ? RingSkin.DarkPart : part.MainColor;
+            go.GetComponent<MeshRenderer>()!.Material.Color = colour.WithAlpha((1f - age) * (1f - age));
             go.Transform.LocalPosition = body.Position;
             go.Transform.LocalRotation = body.Rotation;
-            go.Transform.LocalScale = new Vector3(part.Ring.Scale, 1, part.Ring.Scale);
+            go.Transform.LocalScale = new Vector3(part.Ring.Scale * shrink, shrink, part.Ring.Scale * shrink);
         }
         foreach (var (part, go) in _pieces)
-            if (!part.Active || part.IsDestroyed || part.Body == null) { _goneParts.Add(part); go.SetActive(false); _freePieces.Push(go); }
+            if (!part.Active || part.IsDestroyed || part.Body == null) { _goneParts.Add(part); go.SetActive(false); _freePieces.Push(go); _pieceBorn.Remove(go); }
         foreach (var p in _goneParts) _pieces.Remove(p);
         _goneParts.Clear();
     }
+
+    /// <summary>The colour the ball is drawn in this frame (tests and tools).</summary>
+    public Color BallColor => _ballMaterial.Color;
+
+    /// <summary>The scale and opacity a flung piece is drawn at (tests and tools); null when it is not drawn.</summary>
+    public (float Scale, float Alpha)? PieceLook(ModulePart part) =>
+        _pieces.TryGetValue(part, out var go) ? (go.Transform.LocalScale.Y, go.GetComponent<MeshRenderer>()!.Material.Color.A) : null;
 
     private void ShowBall(BeadBallController? mover)
     {
@@ -288,7 +309,18 @@ public sealed class StageView : MonoBehaviour
         if (!shown) return;
         var ball = mover!.Ball;
         if (ball.BallIndex != _shownBall) _shownBall = ball.BallIndex;
-        _ballMaterial.Color = ball.IsInvincibleMode ? Color.FromHex("#FF6A2A") : ball.mainColor;
+        if (ball.IsInvincibleMode)
+        {
+            // Burning: the ball flickers between flame yellow and deep orange, its rim lit like a glow.
+            var flicker = 0.5f + 0.5f * MathF.Sin((float)(Time.ElapsedPrecise * FireFlicker * MathF.Tau));
+            _ballMaterial.Color = Color.Lerp(FireHot, FireDeep, flicker);
+            _ballMaterial.SetFloat(Material.RimStrength, 0.9f);
+        }
+        else
+        {
+            _ballMaterial.Color = ball.mainColor;
+            _ballMaterial.SetFloat(Material.RimStrength, 0.35f);
+        }
         _ball.Transform.LocalPosition = ball.Body.Position;
         _ball.Transform.LocalScale = mover.Scale * TowerGeometry.BallRadius;
     }
