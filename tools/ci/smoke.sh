@@ -64,7 +64,7 @@ cat > "$out/stage.script" <<'SCRIPT'
 10.0 down 360 900
 14.0 up 360 900
 SCRIPT
-run "$out/stage.log" "$stage" --frames 1000 --now 2026-06-01T10:00:00 --seed 1 --script "$out/stage.script" --screenshot 600:"$out/stage.png"
+run "$out/stage.log" "$stage" --frames 1000 --now 2026-06-01T10:00:00 --seed 1 --script "$out/stage.script" --screenshot 720:"$out/stage.png"
 python3 tools/ci/check_png.py "$out/stage.png" 3
 best=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1])).get("BestScore", 0))' "$stage/prefs.json")
 [ "$best" -gt 0 ] 2>/dev/null || fail "$out/stage.log" "the scripted stage run smashed nothing (best score $best): the stage was not entered or the ball did not drop"
