@@ -19,12 +19,13 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p dist
 
-# The licence of every shipped font (a file named *LICENSE*, *LICENCE*, *COPYING* or *NOTICE* in assets/Fonts);
+# The licence of every shipped font (a file in assets/Fonts named *LICENSE*, *LICENCE*, *COPYING*, *COPYRIGHT*,
+# *NOTICE*, *OFL* or *APACHE*);
 # a font folder without one is an error, not a package.
 copy_licences() {
   local into=$1 found=0
   mkdir -p "$into"
-  while IFS= read -r -d '' f; do cp "$f" "$into/"; found=1; done < <(find assets/Fonts -maxdepth 2 -type f \( -iname '*licen[cs]e*' -o -iname '*copying*' -o -iname '*notice*' \) -print0)
+  while IFS= read -r -d '' f; do cp "$f" "$into/"; found=1; done < <(find assets/Fonts -maxdepth 2 -type f \( -iname '*licen[cs]e*' -o -iname '*copying*' -o -iname '*copyright*' -o -iname '*notice*' -o -iname '*ofl*' -o -iname '*apache*' \) ! -iname '*.ttf' ! -iname '*.otf' ! -iname '*.ttc'  -print0)
   if find assets/Fonts -maxdepth 2 -type f \( -iname '*.ttf' -o -iname '*.otf' -o -iname '*.ttc' \) | grep -q . && [ $found -eq 0 ]; then
     echo "package: fonts under assets/Fonts but no licence beside them" >&2; exit 1
   fi

@@ -13,12 +13,15 @@ internal static class BareWindow
     {
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint);
+        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         RL.InitWindow(720, 1280, "bare window");
+        var shown = DateTime.UtcNow;
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(24, 28, 40, 255));
         RL.EndDrawing();
-        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        Console.WriteLine($"first frame shown {(DateTime.UtcNow - started).TotalSeconds:0.000} s after the process started");
+        var drawn = DateTime.UtcNow;
+        Console.WriteLine($"window shown {(shown - started).TotalSeconds:0.000} s after the process started");
+        Console.WriteLine($"first frame shown {(drawn - started).TotalSeconds:0.000} s after the process started");
         RL.CloseWindow();
         return 0;
     }
