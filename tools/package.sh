@@ -4,6 +4,7 @@
 #                                         icons under share/icons/hicolor, the fonts' licences and INSTALL.txt
 #   MergeRush-<version>-win-x64.zip       one self-contained, ReadyToRun-compiled MergeRush.exe (icon embedded),
 #                                         raylib.dll beside it, the assets and the licences
+# (The window's class is its title, "Merge Rush": StartupWMClass lets a dock match the window to the entry.)
 # The version is the project file's <Version>. usage: tools/package.sh [linux|windows]... (default: both)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -60,6 +61,7 @@ Comment=Merge cars into better ones, then drop a ball through a turning tower
 Icon=merge-rush
 Exec=MergeRush
 Terminal=false
+StartupWMClass=Merge Rush
 Categories=Game;
 DESKTOP
   copy_licences "$root/licences"
