@@ -4,7 +4,6 @@
 #                                         icons under share/icons/hicolor, the fonts' licences and INSTALL.txt
 #   MergeRush-<version>-win-x64.zip       one self-contained, ReadyToRun-compiled MergeRush.exe (icon embedded),
 #                                         raylib.dll beside it, the assets and the licences
-# (The window's class is its title, "Merge Rush": StartupWMClass lets a dock match the window to the entry.)
 # The version is the project file's <Version>. usage: tools/package.sh [linux|windows]... (default: both)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -52,6 +51,7 @@ linux() {
     local size=${png##*-}; size=${size%.png}
     install -D -m 644 "$png" "$root/share/icons/hicolor/${size}x${size}/apps/merge-rush.png"
   done
+  # The window's class is its title, "Merge Rush": StartupWMClass lets a dock match the window to the entry.
   cat > "$root/merge-rush.desktop" <<DESKTOP
 [Desktop Entry]
 Type=Application
