@@ -5,7 +5,6 @@ using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
 using Engine.UI.Layout;
-using Game.Events;
 
 namespace Bench;
 

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
-using Engine.Platform;
 using Game.Boot;
 
 namespace Bench;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using Game.Boot;
 using Game.Common;
 
 namespace Bench;

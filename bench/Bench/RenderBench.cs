@@ -68,16 +68,8 @@ internal static class RenderBench
         window.Open();
         var fonts = Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts");
         using var ui = new RaylibUi(fonts);
-        // Hooked up as the game hooks it, so the bench measures the game's frame.
-        window.PrepareCanvas = scale => ui.Prepare(engine.World, scale);
-        window.MustDraw = () => ui.MustDraw;
-        window.CanvasOpaque = () => ui.CoversCanvas;
-        window.BeforeDraw = ui.DrawPictures;
-        window.DrawCanvas = (_, offset) =>
-        {
-            ui.Renderer.Offset = offset;
-            ui.DrawPrepared();
-        };
+        // Hooked up by the same call as the game's, so the bench measures the game's frame.
+        ui.AttachTo(window, engine.World);
         var sideBySide = !(empty || main || cars || car || tower || stage);
         // 60 warm-up frames load fonts and upload textures.
         for (var i = 0; i < 60; i++) window.Step(1f / 60f);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Game.Stage.Bot;
 
@@ -27,12 +28,12 @@ public static class StageBotCommand
         }
         if (positional.Count >= 2) o = o with { FirstStage = positional[0], LastStage = positional[1] };
         Engine.Diagnostics.Log.SetSinks(); // thousands of attempts; their log lines are not the point here
-        var started = DateTime.UtcNow;
+        var started = Stopwatch.GetTimestamp();
         var results = StageBotRunner.Run(o, r => Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"stage {r.StageLevel}: {r.Passes}/{r.Attempts} passed, {r.Unpassed} runs not passed")));
         Console.WriteLine(StageBotRunner.Format(results));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"runs per stage {o.Runs}, reaction delay {o.ReactionDelay:0.00} s, seed {o.Seed}, wall time {(DateTime.UtcNow - started).TotalSeconds:0} s"));
+            $"runs per stage {o.Runs}, reaction delay {o.ReactionDelay:0.00} s, seed {o.Seed}, wall time {Stopwatch.GetElapsedTime(started).TotalSeconds:0} s"));
         return results.Any(static r => r.Unpassed > 0) ? 1 : 0;
     }
 }

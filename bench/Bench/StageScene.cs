@@ -32,7 +32,7 @@ internal static class StageScene
         {
             // Towers without dark parts (every ring counts as one of the plain first rings), built afresh.
             var j = GameJson.GetInstance();
-            World.Current.Services.Set(GameJson.FromRows(
+            World.Current.Services.Replace(GameJson.FromRows(
                 [.. j.RoadSetting.Select(static r => r with { startEmpty = r.length })],
                 [.. j.RoadSettingLoop.Select(static r => r with { startEmpty = r.length })], j.Skin, j.Music));
             StageServices.Facade.SendNotification(StageNotes.GAME_MAIN);

@@ -6,6 +6,7 @@ using Engine.Platform;
 using Engine.Resources;
 using Game.Common;
 using Game.Stage;
+using Game.Stage.Contacts;
 
 namespace Bench;
 
@@ -19,6 +20,7 @@ public class StageStepBench
 {
     private EngineHost _host = null!;
     private PhysicsWorld _physics = null!;
+    private RingContacts _contacts = null!;
     private GameLogicControl _logic = null!;
     private Rigidbody _ball = null!;
     private float _top;
@@ -38,6 +40,7 @@ public class StageStepBench
         StageServices.Facade.SendNotification(StageNotes.GAME_START);
         _logic = GameLogicControl.Instance!;
         _physics = StageServices.Physics;
+        _contacts = StageServices.Contacts;
         var rings = _logic.Builder.Rings;
         for (var i = 0; i < 6; i++) rings[i].KillMeNew(rings[i].Parts[0], 0, _physics, StageServices.Pool);
         for (var i = 0; i < 6; i++) _logic.Builder.UpdateVisible();
@@ -53,6 +56,7 @@ public class StageStepBench
         _ball.Position = new Vector3(0, _top + 0.3f + 0.15f, 0.95f); // 0.15 above the standing top ring, falling
         _ball.Velocity = new Vector3(0, -6.95f, 0);
         _physics.FixedStep(0.02f);
+        _contacts.FixedStep(0.02f);
         _logic.PhysicsStep();
     }
 

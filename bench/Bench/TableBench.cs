@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Diagnostics;
 using Engine.Resources;
-using Engine.UI.Graphics;
 using Game.Tables;
 
 namespace Bench;

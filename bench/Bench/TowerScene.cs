@@ -4,6 +4,7 @@ using Engine.Graphics;
 using Engine.Rendering3D;
 using Engine.UI;
 using Engine.UI.Graphics;
+using Game.Art;
 
 namespace Bench;
 
@@ -30,15 +31,15 @@ internal static class TowerScene
         cam.Transform.LookAt(new Vector3(0, 0, 0));
         cam.FieldOfView = 50;
         cam.ClearFlags = CameraClearFlags.Depth;
-        cam.CullingMask = 1 << LayerMask.Stage;
+        cam.CullingMask = 1 << GameLayers.Stage;
         var sun = new GameObject("sun").AddComponent<Light>();
         sun.Transform.LocalRotation = TransformExtensions3D.LookRotation(new Vector3(0.4f, -0.8f, 0.5f), Vector3.UnitY);
-        sun.CullingMask = 1 << LayerMask.Stage;
+        sun.CullingMask = 1 << GameLayers.Stage;
 
         var part = new MeshBuilder();
         part.AddRingSector(0.9f, 2.2f, 0.35f, 0, 34, 6);
         var light = part.ToMesh("part");
-        var tower = new GameObject("tower") { Layer = LayerMask.Stage };
+        var tower = new GameObject("tower") { Layer = GameLayers.Stage };
         tower.AddComponent<Spin>();
         var material = new Material("rings");
         material.SetFloat(Material.Glossiness, 0.3f);

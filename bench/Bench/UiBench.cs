@@ -1,9 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
-using Engine.Graphics;
 using Engine.UI;
-using Engine.UI.Layout;
 
 namespace Bench;
 

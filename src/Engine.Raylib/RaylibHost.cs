@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -320,7 +319,9 @@ public sealed class RaylibHost : IDisposable
         try
         {
             var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+#pragma warning disable RS0030 // measured against the process's start, which only the system clock knows
             Log.Info($"{what} {(DateTime.UtcNow - started).TotalSeconds:0.000} s after the process started");
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { }
     }

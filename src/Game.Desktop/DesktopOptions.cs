@@ -71,10 +71,10 @@ public sealed class DesktopOptions
                     break;
                 case "--seed": o.Seed = (int)ParseLong(a, Next(), int.MinValue, int.MaxValue); break;
                 case "--screenshot":
-                    var spec = Next();
-                    var colon = spec.IndexOf(':');
-                    if (colon <= 0 || colon == spec.Length - 1) throw new FormatException("--screenshot takes FRAME:PATH");
-                    o.Screenshots[ParseLong(a, spec[..colon], min: 1)] = spec[(colon + 1)..];
+                    var shot = Next();
+                    var colon = shot.IndexOf(':');
+                    if (colon <= 0 || colon == shot.Length - 1) throw new FormatException("--screenshot takes FRAME:PATH");
+                    o.Screenshots[ParseLong(a, shot[..colon], min: 1)] = shot[(colon + 1)..];
                     break;
                 case "--script": o.ScriptFile = Next(); break;
                 case "--offline": o.Offline = true; break;

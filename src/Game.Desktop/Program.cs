@@ -5,7 +5,6 @@ using Engine.Platform;
 using Engine.Raylib;
 using Engine.Raylib.Ui;
 using Game.Boot;
-using Game.Desktop;
 
 namespace Game.Desktop
 {
@@ -163,16 +162,8 @@ namespace Game.Desktop
         {
             Engine.Audio.AudioSystem.Install(Engine.Raylib.Audio.RaylibAudioBackend.Create());
             using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
-            window.PrepareCanvas = scale => ui.Prepare(engine.World, scale);
-            window.MustDraw = () => ui.MustDraw;
-            window.CanvasOpaque = () => ui.CoversCanvas;
-            window.BeforeDraw = ui.DrawPictures;
+            ui.AttachTo(window, engine.World);
             window.MainScreenReady = static () => Game.Merge.Main.UIGameMain.Instance is { isActive: true };
-            window.DrawCanvas = (_, offset) =>
-            {
-                ui.Renderer.Offset = offset;
-                ui.DrawPrepared();
-            };
             window.BeforeFrame = () =>
             {
                 ui.PollTextInput();

@@ -4,7 +4,7 @@ namespace Engine.Raylib.Rendering3D;
 /// The one shader of the 3D renderer: vertex colour × material colour × texture, lit by a sky/ground ambient, up to two
 /// directional lights with a soft highlight, and a rim term that lifts silhouettes; unlit materials skip the lighting.
 /// Lighting is worked out per vertex: on software GL the cost follows the pixels shaded, and a fragment stage that
-/// only multiplies keeps a full-screen stage or a large model picture cheap, while models built of many small faces
+/// only multiplies keeps a full-screen 3D view or a large model picture cheap, while models built of many small faces
 /// look the same.
 /// </summary>
 internal static class LitShader

@@ -1,7 +1,7 @@
 using Engine.Graphics;
 using Engine.UI.Drawing;
-using RL = Raylib_cs.Raylib;
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Ui;
 

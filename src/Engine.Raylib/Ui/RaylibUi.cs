@@ -115,6 +115,25 @@ public sealed class RaylibUi : IDisposable
         if (++_frames % 600 == 0) RaylibTextureCache.ReleaseCollected();
     }
 
+    /// <summary>
+    /// Hooks this renderer into <paramref name="window"/> for <paramref name="world"/>: it prepares each frame's
+    /// canvas, says when a frame must be drawn and when it covers the window, draws the camera pictures before the
+    /// window's frame and then the canvas at the letterbox offset. The game and the render benchmark both use it, so
+    /// the bench measures exactly what the game draws.
+    /// </summary>
+    public void AttachTo(RaylibHost window, World world)
+    {
+        window.PrepareCanvas = scale => Prepare(world, scale);
+        window.MustDraw = () => MustDraw;
+        window.CanvasOpaque = () => CoversCanvas;
+        window.BeforeDraw = DrawPictures;
+        window.DrawCanvas = (_, offset) =>
+        {
+            Renderer.Offset = offset;
+            DrawPrepared();
+        };
+    }
+
     /// <summary>Builds the frame of <paramref name="world"/> (unless it was prepared for this frame) and draws it at <paramref name="pixelScale"/>.</summary>
     public void Draw(World world, float pixelScale)
     {

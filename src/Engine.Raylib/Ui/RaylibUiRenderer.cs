@@ -2,9 +2,8 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.UI;
 using Engine.UI.Drawing;
-using Engine.UI.Graphics;
-using RL = Raylib_cs.Raylib;
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 using UiColor = Engine.Graphics.Color;
 
 namespace Engine.Raylib.Ui;
@@ -16,7 +15,7 @@ namespace Engine.Raylib.Ui;
 /// holding both faces, and solid colours from the white texel of whatever page is bound, so that with the order
 /// <see cref="UiDrawOrder"/> works out (text after the sprites it does not overlap, nothing under an opaque
 /// full-screen picture) a screen takes a few draw calls. Rounded rectangles are nine-sliced from an anti-aliased
-/// corner picture; clips become scissor rectangles. Call <see cref="Draw"/> inside the target's drawing scope.
+/// corner picture; clips become scissor rectangles. Call <see cref="Draw(UiDrawList)"/> inside the target's drawing scope.
 /// </summary>
 public sealed class RaylibUiRenderer : IDisposable, IUiBatchKeys
 {

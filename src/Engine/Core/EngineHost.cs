@@ -44,9 +44,9 @@ public sealed class EngineHost
         World = new World(Clock) { Host = this };
         Scenes = new SceneManager(World);
         // The host's parts are services of its world, so the engine's facades find them through the current world.
-        World.Services.Set(Scenes);
-        World.Services.Set(Pointer);
-        World.Services.Set(Tweens);
+        World.Services.Add(Scenes);
+        World.Services.Add(Pointer);
+        World.Services.Add(Tweens);
         MakeCurrent();
     }
 

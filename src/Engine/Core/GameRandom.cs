@@ -6,7 +6,7 @@ public static class GameRandom
 {
     public static Random Shared => World.Current.Services.GetOrAdd(static () => new Source(new Random())).Random;
 
-    public static void Seed(int? seed) => World.Current.Services.Set(new Source(seed.HasValue ? new Random(seed.Value) : new Random()));
+    public static void Seed(int? seed) => World.Current.Services.Replace(new Source(seed.HasValue ? new Random(seed.Value) : new Random()));
 
     /// <summary>An integer in [min, max).</summary>
     public static int Range(int min, int max) => max <= min ? min : Shared.Next(min, max);

@@ -40,16 +40,34 @@ public sealed class ServiceRegistry
     /// The registered component of type <typeparamref name="T"/> while it is alive; a destroyed one is dropped, so
     /// the next reader (or the next one to wake) takes its place.
     /// </summary>
-    public T? GetAlive<T>() where T : Component
+    public T? GetAlive<T>() where T : Component => GetAlive<T>(Component.IsAlive);
+
+    /// <summary>
+    /// The registered service of type <typeparamref name="T"/> while <paramref name="isAlive"/> holds for it (a page
+    /// whose object still stands, say); a dead one is dropped, so nothing keeps holding it.
+    /// </summary>
+    public T? GetAlive<T>(Func<T, bool> isAlive) where T : class
     {
-        if (!TryGet<T>(out var c)) return null;
-        if (Component.IsAlive(c)) return c;
-        Remove(c);
+        if (!TryGet<T>(out var s)) return null;
+        if (isAlive(s)) return s;
+        Remove(s);
         return null;
     }
 
-    /// <summary>Registers <paramref name="service"/> as the one of its type, replacing any earlier one.</summary>
-    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
+    /// <summary>
+    /// Registers <paramref name="service"/> as the one of its type. A second registration of the same type is a
+    /// fault (two owners each believing theirs is the one), so it throws and names the type; to swap a service on
+    /// purpose, say so with <see cref="Replace"/>.
+    /// </summary>
+    public void Add<T>(T service) where T : class
+    {
+        if (!_services.TryAdd(typeof(T), service))
+            throw new InvalidOperationException(
+                $"A {typeof(T).FullName} is already registered in this world; use Replace to swap it on purpose.");
+    }
+
+    /// <summary>Registers <paramref name="service"/> as the one of its type, replacing any earlier one on purpose.</summary>
+    public void Replace<T>(T service) where T : class => _services[typeof(T)] = service;
 
     /// <summary>Removes the service of type <typeparamref name="T"/>, but only if it is still <paramref name="expected"/>.</summary>
     public bool Remove<T>(T expected) where T : class =>

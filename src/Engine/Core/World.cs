@@ -13,14 +13,19 @@ public sealed class World
     private static readonly AsyncLocal<World?> CurrentWorld = new();
 
     /// <summary>
-    /// The world new objects join and every engine facade reads from. <see cref="EngineHost.MakeCurrent"/> sets it;
-    /// a flow without a host gets a world of its own on first use.
+    /// The world new objects join and every engine facade reads from. <see cref="EngineHost.MakeCurrent"/> sets it
+    /// (a new host is current in the flow that made it). A flow without a host is an error, not a fresh empty world:
+    /// a quiet new world would hide a lost host behind state that silently starts over.
     /// </summary>
     public static World Current
     {
-        get => CurrentWorld.Value ??= new World(new GameClock());
+        get => CurrentWorld.Value ?? throw new InvalidOperationException(
+            "No engine host is current in this flow: make an EngineHost (or call MakeCurrent on one) before using the world, its services or any facade over them.");
         internal set => CurrentWorld.Value = value;
     }
+
+    /// <summary>The current world, or null when no host is current in this flow.</summary>
+    public static World? CurrentOrNull => CurrentWorld.Value;
 
     /// <summary>The host that runs this world; null for a world made without one.</summary>
     public EngineHost? Host { get; internal set; }

@@ -2,13 +2,5 @@ using System.Numerics;
 
 namespace Engine.Input;
 
-public enum PointerEventKind
-{
-    Down,
-    Move,
-    Up,
-    Wheel,
-}
-
 /// <summary>One raw pointer event in canvas units (720 × 1280 reference canvas, origin top-left, y down).</summary>
 public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Position, float WheelDelta = 0f);

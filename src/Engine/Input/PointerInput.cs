@@ -16,7 +16,7 @@ public sealed class PointerInput
     public static PointerInput Current
     {
         get => Core.World.Current.Services.GetOrAdd<PointerInput>();
-        set => Core.World.Current.Services.Set(value);
+        set => Core.World.Current.Services.Replace(value);
     }
 
     /// <summary>Events of the current frame, in the order they happened.</summary>

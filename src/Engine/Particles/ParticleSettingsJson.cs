@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Graphics;
-using Engine.UI.Graphics;
 
 namespace Engine.Particles;
 

@@ -2,14 +2,13 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Graphics.Painting;
-using Engine.UI.Graphics;
 
 namespace Engine.Particles;
 
 /// <summary>
 /// The built-in particle pictures, painted once in code: white or grey so that a particle's colour tints them.
 /// Long pictures (streak, ray) lie along +x, the direction a stretched or aligned particle faces. Any other name is
-/// looked up as a sprite resource.
+/// looked up as a sprite resource (a game registers its own particle pictures there).
 /// </summary>
 public static class ParticleTextures
 {
@@ -21,15 +20,13 @@ public static class ParticleTextures
     public const string Star = "star";
     public const string Streak = "streak";
     public const string Ray = "ray";
-    public const string Coin = "coin";
-    public const string Gem = "gem";
     public const string Square = "square";
 
     private const int Size = 64;
 
     private static readonly ConcurrentDictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 
-    public static IReadOnlyList<string> Names { get; } = [Dot, Glow, Circle, Ring, Spark, Star, Streak, Ray, Coin, Gem, Square];
+    public static IReadOnlyList<string> Names { get; } = [Dot, Glow, Circle, Ring, Spark, Star, Streak, Ray, Square];
 
     public static bool IsBuiltIn(string name) => Names.Contains(name);
 
@@ -54,8 +51,6 @@ public static class ParticleTextures
         Star => PaintStar(),
         Streak => PaintStreak(128, 24),
         Ray => PaintRay(128, 32),
-        Coin => PaintCoin(),
-        Gem => PaintGem(),
         Square => Fill(16, 16, static (_, _) => (1f, 1f)),
         _ => Radial(Size, static r => Smooth(1f - r)),
     };
@@ -151,39 +146,6 @@ public static class ParticleTextures
             var fade = Smooth(x * 6f) * Smooth((1f - x) * 2.5f);
             return (1f, across * fade * 0.9f);
         });
-
-    private static PixelImage PaintCoin()
-    {
-        var img = Blank(Size, Size, new Color(0.75f, 0.75f, 0.75f, 0f));
-        var painter = new Painter(img);
-        var c = new Vector2(Size / 2f, Size / 2f);
-        painter.Fill(new CircleShape(c, Size * 0.47f), new Color(0.62f, 0.62f, 0.62f));
-        painter.Fill(new CircleShape(c, Size * 0.40f),
-            new LinearGradientPaint(c - new Vector2(Size * 0.3f), c + new Vector2(Size * 0.3f), new Color(1f, 1f, 1f), new Color(0.78f, 0.78f, 0.78f)));
-        painter.Stroke(new CircleShape(c, Size * 0.31f), 2.2f, new Color(0.7f, 0.7f, 0.7f));
-        // A raised bar in the middle and a glint on the upper left.
-        painter.Fill(new RoundedRectShape(new Rect(c.X - 4f, c.Y - 12f, 8f, 24f), 3f), new Color(0.66f, 0.66f, 0.66f));
-        painter.Fill(new EllipseShape(c + new Vector2(-10f, -12f), new Vector2(7f, 4f)), Color.White.WithAlpha(0.85f));
-        return img;
-    }
-
-    private static PixelImage PaintGem()
-    {
-        var img = Blank(Size, Size, Color.White.WithAlpha(0));
-        var painter = new Painter(img);
-        float l = 6, r = Size - 6, top = 14, girdle = 26, bottom = Size - 6, mid = Size / 2f;
-        var outline = Poly([new(l + 10, top), new(r - 10, top), new(r, girdle), new(mid, bottom), new(l, girdle)]);
-        painter.Shadow(outline, Color.White.WithAlpha(0.45f), 2f);
-        painter.Fill(outline, new Color(0.72f, 0.72f, 0.72f));
-        // Facets: a bright crown, a lit left pavilion and a darker right one.
-        painter.Fill(Poly([new(l + 10, top), new(r - 10, top), new(r, girdle), new(l, girdle)]), new Color(0.95f, 0.95f, 0.95f));
-        painter.Fill(Poly([new(mid - 9, top), new(mid + 9, top), new(mid + 5, girdle), new(mid - 5, girdle)]), Color.White);
-        painter.Fill(Poly([new(l, girdle), new(mid - 5, girdle), new(mid, bottom)]), new Color(0.86f, 0.86f, 0.86f));
-        painter.Fill(Poly([new(mid + 5, girdle), new(r, girdle), new(mid, bottom)]), new Color(0.58f, 0.58f, 0.58f));
-        return img;
-    }
-
-    private static PolygonShape Poly(Vector2[] points) => new(points);
 
     private static PixelImage Blank(int w, int h, Color fill)
     {

@@ -3,24 +3,16 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>
-/// The fixed-step physics of one world: integrates rigidbodies, then sweeps each ball down through its ring stack.
-/// A ball touches a ring when the ball's lowest point passes the ring's top during the step; the part under the
-/// ball comes from the ball's yaw, the stack's turn and the ring's twist. When the part or the ball is a trigger,
-/// the contact is a trigger contact and the sweep goes on; otherwise it is solid: the ball is set on the part's top,
-/// its fall stops and the sweep ends.
+/// The fixed-step physics of one world: integrates its rigidbodies (velocity, spin, gravity, constraints). A game
+/// adds its own contact model as another fixed-step system stepped after this one.
 /// </summary>
 public sealed class PhysicsWorld : Core.IFixedStepSystem
 {
     private readonly List<Rigidbody> _bodies = [];
-    private readonly List<BallBody> _balls = [];
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
     public IReadOnlyList<Rigidbody> Bodies => _bodies;
-    public IReadOnlyList<BallBody> Balls => _balls;
-
-    /// <summary>Contacts reported since start-up (for diagnostics and benchmarks).</summary>
-    public long ContactCount { get; private set; }
 
     public void Add(Rigidbody body)
     {
@@ -32,23 +24,7 @@ public sealed class PhysicsWorld : Core.IFixedStepSystem
     /// <summary>Removes every body that <paramref name="match"/> picks, in one pass.</summary>
     public int RemoveAll(Predicate<Rigidbody> match) => _bodies.RemoveAll(match);
 
-    public void Add(BallBody ball)
-    {
-        if (!_balls.Contains(ball)) _balls.Add(ball);
-        Add(ball.Body);
-    }
-
-    public void Remove(BallBody ball)
-    {
-        _balls.Remove(ball);
-        _bodies.Remove(ball.Body);
-    }
-
-    public void Clear()
-    {
-        _bodies.Clear();
-        _balls.Clear();
-    }
+    public void Clear() => _bodies.Clear();
 
     public void FixedStep(float dt)
     {
@@ -56,43 +32,6 @@ public sealed class PhysicsWorld : Core.IFixedStepSystem
         {
             var b = _bodies[i];
             if (b.Enabled) b.Integrate(dt, Gravity);
-        }
-        // A listener may add or remove balls; walk the ones present when the step began.
-        for (var i = 0; i < _balls.Count; i++) Sweep(_balls[i]);
-    }
-
-    private void Sweep(BallBody ball)
-    {
-        var stack = ball.Stack;
-        if (!ball.ColliderEnabled || !ball.Body.Enabled || stack is not { Enabled: true }) return;
-        var fromBottom = ball.Body.PreviousPosition.Y - ball.Radius;
-        var toBottom = ball.Body.Position.Y - ball.Radius;
-        if (toBottom >= fromBottom) return; // only a fall reaches a ring's top
-        var yaw = ball.Yaw;
-        var dist = ball.AxisDistance;
-        var rings = stack.Rings;
-        for (var i = 0; i < rings.Count; i++)
-        {
-            var ring = rings[i];
-            if (!ring.Enabled) continue;
-            var top = ring.Top;
-            if (top > fromBottom) continue;       // above where the fall started
-            if (top <= toBottom) break;           // this and every later ring lie below where it ended
-            if (dist + ball.Radius < ring.InnerRadius || dist - ball.Radius > ring.OuterRadius) continue;
-            var part = ring.PartAt(yaw, stack.Turn);
-            if (!ring.IsPartEnabled(part)) continue;
-            ContactCount++;
-            if (ball.IsTrigger || ring.IsTrigger(part))
-            {
-                ball.Listener?.OnTriggerContact(ball, ring, part);
-                if (!ball.ColliderEnabled) return;
-                continue;
-            }
-            var p = ball.Body.Position;
-            ball.Body.SetPositionSwept(new Vector3(p.X, top + ball.Radius, p.Z));
-            if (ball.Body.Velocity.Y < 0) ball.Body.Velocity = ball.Body.Velocity with { Y = 0 };
-            ball.Listener?.OnSolidContact(ball, ring, part);
-            return;
         }
     }
 }

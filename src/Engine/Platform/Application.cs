@@ -1,41 +1,5 @@
 namespace Engine.Platform;
 
-public enum NetworkReachability
-{
-    NotReachable,
-    ReachableViaCarrierDataNetwork,
-    ReachableViaLocalAreaNetwork,
-}
-
-/// <summary>Reports whether the internet can be reached.</summary>
-public interface IReachability
-{
-    NetworkReachability Reachability { get; }
-}
-
-public sealed class FixedReachability(NetworkReachability value) : IReachability
-{
-    public NetworkReachability Reachability { get; set; } = value;
-}
-
-/// <summary>Opens an address in the user's browser.</summary>
-public interface IUrlOpener
-{
-    bool Open(string url);
-}
-
-/// <summary>The platform settings of one host: data folder, version, device clock, network and the like.</summary>
-public sealed class PlatformServices
-{
-    public string Version { get; set; } = "1.0.0";
-    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "mergerush-data");
-    public IDeviceClock Clock { get; set; } = new SystemDeviceClock();
-    public IReachability Network { get; set; } = new FixedReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
-    public IUrlOpener? UrlOpener { get; set; }
-    public int TargetFrameRate { get; set; } = 60;
-    public int SleepTimeout { get; set; } = -2;
-}
-
 /// <summary>
 /// Platform services of the running app: a facade over the current host's <see cref="PlatformServices"/>. The game
 /// fills them in at start-up; defaults suit tests.

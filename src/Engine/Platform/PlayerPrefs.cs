@@ -142,7 +142,7 @@ public static class PlayerPrefs
     public static PreferenceStore Store
     {
         get => Engine.Core.World.Current.Services.GetOrAdd(static () => new PreferenceStore(null));
-        set => Engine.Core.World.Current.Services.Set(value);
+        set => Engine.Core.World.Current.Services.Replace(value);
     }
 
     public static bool HasKey(string key) => Store.HasKey(key);

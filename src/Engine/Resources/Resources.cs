@@ -8,7 +8,7 @@ public static class Resources
     public static ResourceStore Store
     {
         get => World.Current.Services.GetOrAdd(static () => new ResourceStore(null));
-        set => World.Current.Services.Set(value);
+        set => World.Current.Services.Replace(value);
     }
 
     public static TextAsset? LoadText(string path) => Store.LoadText(path);

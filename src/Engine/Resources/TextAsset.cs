@@ -1,5 +1,3 @@
-using Engine.UI.Graphics;
-
 namespace Engine.Resources;
 
 /// <summary>A text or binary file loaded by resource path.</summary>

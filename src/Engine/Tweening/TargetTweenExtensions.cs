@@ -1,5 +1,3 @@
-using Engine.Graphics;
-
 namespace Engine.Tweening;
 
 /// <summary>Colour and fade tweens for anything with a colour or an opacity. The tween's target is the object itself.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Graphics;
 
 namespace Engine.Tweening;
 

@@ -1,25 +1,5 @@
 namespace Engine.UI;
 
-/// <summary>Editing keys an input field understands.</summary>
-public enum TextInputKey
-{
-    None,
-    Backspace,
-    Delete,
-    Left,
-    Right,
-    Home,
-    End,
-    Enter,
-    Escape,
-}
-
-/// <summary>One typed character, or one editing key when <see cref="Key"/> is not <see cref="TextInputKey.None"/>.</summary>
-public readonly record struct TextInputEntry(char Char, TextInputKey Key = TextInputKey.None)
-{
-    public bool IsKey => Key != TextInputKey.None;
-}
-
 /// <summary>
 /// Typed characters and editing keys, in the order they came, for the focused input field. The host queues them
 /// while polling input; the event system hands them to the selected object during its update, then drops them.
@@ -32,7 +12,7 @@ public sealed class TextInputQueue
     public static TextInputQueue Current
     {
         get => Core.World.Current.Services.GetOrAdd<TextInputQueue>();
-        set => Core.World.Current.Services.Set(value);
+        set => Core.World.Current.Services.Replace(value);
     }
 
     public IReadOnlyList<TextInputEntry> Entries => _entries;

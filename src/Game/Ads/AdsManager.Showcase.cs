@@ -14,8 +14,21 @@ namespace Game.Ads;
 /// </summary>
 public sealed partial class AdsManager
 {
-    /// <summary>Icon mode: true = sprite pictures, false = showcase renders. Nothing sets it, so it stays false.</summary>
-    public static bool isCarMode;
+    /// <summary>
+    /// Icon mode: true = sprite pictures, false = showcase renders. Nothing in the game sets it, so it stays false; it
+    /// is kept per world like every other run-long flag.
+    /// </summary>
+    public static bool isCarMode
+    {
+        get => World.Current.Services.TryGet<SpriteIcons>(out _);
+        set
+        {
+            if (value) World.Current.Services.GetOrAdd<SpriteIcons>();
+            else World.Current.Services.Remove<SpriteIcons>();
+        }
+    }
+
+    private sealed class SpriteIcons;
 
     /// <summary>The showcase objects, index = car level − 1.</summary>
     public List<GameObject> _ObjsList => CarShowcase.GetInstance().Objects;

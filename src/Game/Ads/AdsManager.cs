@@ -33,7 +33,7 @@ public sealed partial class AdsManager : MonoBehaviour
     public const float DirectReRequest = 6f;
 
     /// <summary>The live manager; the first one created wins.</summary>
-    public static AdsManager? instance => World.Current.Services.TryGet<AdsManager>(out var m) && IsAlive(m) ? m : null;
+    public static AdsManager? instance => World.Current.Services.GetAlive<AdsManager>();
 
     // Ad unit ids come from the settings file shipped with the game ("Settings/Ads"), never from code.
     public string mediationRewardID = "";
@@ -95,7 +95,7 @@ public sealed partial class AdsManager : MonoBehaviour
     protected override void Awake()
     {
         if (instance != null) return;
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         _isInstance = true;
         var s = Platform.Settings;
         mediationRewardID = s.MediationRewardID;

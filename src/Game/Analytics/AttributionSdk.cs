@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
-using Game.Ads.Platform;
+using Game.Common;
 
 namespace Game.Analytics;
 

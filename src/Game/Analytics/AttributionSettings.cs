@@ -1,4 +1,4 @@
-using Game.Ads.Platform;
+using Game.Common;
 
 namespace Game.Analytics;
 

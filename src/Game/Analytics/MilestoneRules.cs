@@ -1,8 +1,5 @@
 namespace Game.Analytics;
 
-/// <summary>Which milestone reaches which attribution service; a null name means "not sent".</summary>
-public readonly record struct MilestoneSend(string? Attribution, string? Second);
-
 /// <summary>
 /// The rules for the player-level, best-car and stage milestones. <c>draw</c> gives a whole number in 0 … 99 and is
 /// asked only where a rule leaves the send to chance (one time in five).

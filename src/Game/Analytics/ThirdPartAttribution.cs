@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
 using Engine.Diagnostics;
-using Game.Boot;
 using Game.Common;
 
 namespace Game.Analytics;
@@ -28,7 +27,7 @@ public sealed class ThirdPartAttribution : MonoBehaviour
     public static void OnInitAttributionSDK()
     {
         if (Run.Started) return;
-        if (Global.gPlayerData.m_iPlayerLv <= GateLevel && !LoadingMgr._isInAlphaDateTime) return;
+        if (Global.gPlayerData.m_iPlayerLv <= GateLevel && !Player.AlphaCohort.IsIn) return;
         var sdk = AttributionSdk.Current;
         sdk.initSDK(World.Current.Services.GetOrAdd(() => AttributionSettings.Load()).AttributionDevKey, null);
         sdk.startSDK();

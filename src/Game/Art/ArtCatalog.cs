@@ -20,6 +20,7 @@ public static class ArtCatalog
     public static void RegisterAll(ResourceStore store)
     {
         foreach (var e in Entries) store.Register<Sprite>(e.Path, e.Create);
+        ParticleArt.RegisterAll(store);
     }
 
     public static ArtEntry? Find(string path)

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Graphics.Painting;
-using Engine.UI.Controls;
-using Engine.UI.Graphics;
 
 namespace Game.Art;
 

@@ -1,15 +1,5 @@
 namespace Game.Art;
 
-/// <summary>Body families, one per band of ten car levels; later bands are lower, longer and sportier.</summary>
-public enum CarFamily
-{
-    Hatch,
-    Sedan,
-    Muscle,
-    Sports,
-    Hyper,
-}
-
 /// <summary>
 /// Everything that makes one car level look like itself: the body family and its proportions, paint, trim and the
 /// extras (stripes, spoiler, two-tone roof, rims). Derived from the level alone, so a level always looks the same.

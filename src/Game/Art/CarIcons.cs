@@ -1,6 +1,5 @@
 using Engine.Graphics;
 using Engine.Graphics.Painting;
-using Engine.UI.Graphics;
 
 namespace Game.Art;
 
@@ -46,7 +45,7 @@ public static class CarIcons
     /// <summary>A small plain car for symbols (nose to the right, or left).</summary>
     internal static void PaintMini(Painter p, Rect box, Hue hue, bool facingLeft = false)
     {
-        var car = Glyphs.CarSilhouette(box);
+        var car = ArtGlyphs.CarSilhouette(box);
         Shape Face(Shape s) => facingLeft ? new MirroredShape(s, box.Center.X) : s;
         var ow = box.Height * 0.08f;
         var outline = Face(car.Silhouette.Expand(ow));

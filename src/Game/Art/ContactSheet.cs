@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Engine.Graphics;
 using Engine.Graphics.Painting;
-using Engine.UI.Graphics;
 
 namespace Game.Art;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Graphics.Painting;
-using Engine.UI.Graphics;
 
 namespace Game.Art;
 
@@ -10,7 +9,7 @@ public static class Emblems
 {
     public static void Coin(Painter p, Vector2 c, float r, bool shadow = true)
     {
-        var parts = Glyphs.Coin(c, r);
+        var parts = ArtGlyphs.Coin(c, r);
         var hue = Palette.Gold;
         var ow = r * 0.1f;
         if (shadow) ArtKit.DropShadow(p, parts.Disc);
@@ -51,7 +50,7 @@ public static class Emblems
 
     public static void Gem(Painter p, Vector2 c, float w, float h, Hue hue, bool shadow = true)
     {
-        var g = Glyphs.Gem(c, w, h);
+        var g = ArtGlyphs.Gem(c, w, h);
         var ow = w * 0.06f;
         if (shadow) ArtKit.DropShadow(p, g.Outline.Expand(ow));
         p.Fill(g.Outline.Expand(ow), hue.Outline);
@@ -77,7 +76,7 @@ public static class Emblems
 
     public static void Gift(Painter p, Rect box, Hue hue, Hue ribbon)
     {
-        var g = Glyphs.GiftBox(box, box.Width * 0.08f);
+        var g = ArtGlyphs.GiftBox(box, box.Width * 0.08f);
         var ow = box.Width * 0.05f;
         var bow = g.BowLeft | g.BowRight;
         ArtKit.DropShadow(p, g.Silhouette.Expand(ow));
@@ -97,7 +96,7 @@ public static class Emblems
 
     public static void Clock(Painter p, Vector2 c, float r, Hue rim, float hours = 10, float minutes = 10)
     {
-        var k = Glyphs.Clock(c, r, hours, minutes);
+        var k = ArtGlyphs.Clock(c, r, hours, minutes);
         ArtKit.Sticker(p, k.Rim, rim, outline: r * 0.1f);
         p.Fill(k.Face.Expand(r * 0.05f), rim.Outline.WithAlpha(0.6f));
         p.Fill(k.Face, new LinearGradientPaint(new Vector2(0, c.Y - r), new Vector2(0, c.Y + r), Palette.Cream.Base, Palette.White));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Graphics;
 using Engine.Graphics.Painting;
 
 namespace Game.Art;

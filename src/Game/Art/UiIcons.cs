@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Graphics.Painting;
-using Engine.UI.Graphics;
 
 namespace Game.Art;
 

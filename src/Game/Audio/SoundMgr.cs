@@ -4,7 +4,6 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
 using Game.Common;
-using Game.Player;
 using Game.Tables;
 
 namespace Game.Audio;

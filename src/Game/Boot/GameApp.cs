@@ -2,13 +2,6 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Resources;
-using Game.Audio;
-using Game.Common;
-using Game.Events;
-using Game.Input;
-using Game.Pooling;
-using Game.Stage;
-using Game.Timers;
 using Game.UI;
 
 namespace Game.Boot;
@@ -44,8 +37,8 @@ public static class GameApp
         // A new host has none of an earlier run's services, its record writer included.
         host ??= new EngineHost();
         host.MakeCurrent();
-        host.Services.Set(new LaunchMode(settings.Demo));
-        host.Services.Set(settings);
+        host.Services.Add(new LaunchMode(settings.Demo));
+        host.Services.Add(settings);
 
         try { Directory.CreateDirectory(settings.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -59,22 +52,34 @@ public static class GameApp
         platform.Clock = settings.Clock ?? new SystemDeviceClock();
         platform.Network = new FixedReachability(settings.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork);
         GameRandom.Seed(settings.Seed);
-        host.World.Services.Set(new Ads.Platform.AdsLaunchOptions(settings.Ads));
+        host.World.Services.Add(new Ads.Platform.AdsLaunchOptions(settings.Ads));
 
         var store = new ResourceStore(settings.AssetsRoot);
-        host.Services.Set(store);
+        host.Services.Replace(store);
         Art.ArtCatalog.RegisterAll(store);
+        Art.GameLayers.Register();
         GameTemplateComponents.RegisterAll();
         Features.Guide.GuideMgr.Wire();
         Tables.TableMgr.IsInAlphaDateTime = static () => LoadingMgr._isInAlphaDateTime;
+        WirePageAds();
         var prefs = new PreferenceStore(settings.DataDir);
-        host.Services.Set(prefs);
+        host.Services.Replace(prefs);
         host.FrameEnded += () => prefs.FlushIfDue(host.Clock.RealtimeSinceStartup);
 
         host.Scenes.Register(GameScenes.Loading, BuildLoadingScene);
         host.Scenes.Register(GameScenes.Game, BuildGameScene);
         host.Scenes.LoadScene(GameScenes.Loading);
         return host;
+    }
+
+    /// <summary>Plugs the ads into the page layer below them (the interstitial after a close, the tip's rectangle).</summary>
+    internal static void WirePageAds()
+    {
+        var ads = PageAds.Current;
+        ads.InterstitialAllowed = static () => Component.IsAlive(GameInit.g_Init);
+        ads.ShowInterstitial = static () => Ads.ThirdPartMgr.GetInstance().ShowInterstitialAd(null);
+        ads.ShowMRec = static () => Ads.ThirdPartMgr.GetInstance().ShowMRecAds();
+        ads.HideMRec = static () => Ads.ThirdPartMgr.GetInstance().HideMRecAds();
     }
 
     /// <summary>True when the run was started to show the demonstration page.</summary>

@@ -29,8 +29,11 @@ public sealed class GameInit : MonoBehaviour
         if (g_Init == null)
         {
             GameObject.Name = "GameInit";
-            World.Current.Services.Set(this);
+            World.Current.Services.Replace(this);
             GameObject.DontDestroyOnLoad(GameObject);
+            // Pages closed from now on may show an interstitial; page routines run here when there is no root.
+            GameApp.WirePageAds();
+            PersistentRoot.FallbackRunner ??= static () => g_Init;
         }
         else
         {

@@ -24,41 +24,33 @@ public sealed class LoadingMgr : MonoBehaviour
         set
         {
             if (value == null) World.Current.Services.Remove<LoadingMgr>();
-            else World.Current.Services.Set(value);
+            else World.Current.Services.Replace(value);
         }
     }
 
     /// <summary>The first-launch date check put this run in the alpha cohort.</summary>
     public static bool _isInAlphaDateTime
     {
-        get => World.Current.Services.TryGet<AlphaCohort>(out _);
-        set
-        {
-            if (value) World.Current.Services.GetOrAdd<AlphaCohort>();
-            else World.Current.Services.Remove<AlphaCohort>();
-        }
+        get => AlphaCohort.IsIn;
+        set => AlphaCohort.IsIn = value;
     }
-
-    private sealed class AlphaCohort;
-
-    private GameObject? _rootObject;
 
     public PlayerData? gPlayerData;
     public bool IsLoadCompleteScene;
     public float m_CurTimeOut;
     public float m_maxTimeOut = 30f;
 
-    public static LoadingMgr? Inst => Component.IsAlive(_inst) ? _inst : null;
+    public static LoadingMgr? Inst => World.Current.Services.GetAlive<LoadingMgr>();
 
     /// <summary>The object that carries the timer manager, the scene loader and the other run-long services.</summary>
-    public static GameObject? RootObject => Inst?._rootObject;
+    public static GameObject? RootObject => PersistentRoot.Object;
 
     protected override void Awake()
     {
         _inst = this;
         Application.TargetFrameRate = 60;
         Application.SleepTimeout = -1; // never sleep
-        _rootObject = GameObject;
+        PersistentRoot.Owner = this;
         m_CurTimeOut = m_maxTimeOut;
         TableMgr.GetInstance().LoadConfig(OnConfigLoaded);
         if (GameObject.GetComponent<TimerMgr>() == null) GameObject.AddComponent<TimerMgr>();
@@ -82,7 +74,7 @@ public sealed class LoadingMgr : MonoBehaviour
             {
                 Log.Error($"---------------------InitPlayerDataError = {again}");
                 gPlayerData = new PlayerData();
-                Global.Init();
+                Global.Init(Inst?.gPlayerData);
             }
         }
         InitSDK();
@@ -101,7 +93,7 @@ public sealed class LoadingMgr : MonoBehaviour
         {
             Log.Error($"readPlayerData Error={e.Message}");
         }
-        Global.Init();
+        Global.Init(Inst?.gPlayerData);
         Global.gPlayerData.InitData();
     }
 

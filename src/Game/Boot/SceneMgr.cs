@@ -16,7 +16,7 @@ public sealed class SceneMgr : MonoBehaviour
             if (World.Current.Services.GetAlive<SceneMgr>() is { } registered) return registered;
             var root = LoadingMgr.RootObject ?? new GameObject("SceneMgrRoot");
             var mgr = root.GetComponent<SceneMgr>() ?? root.AddComponent<SceneMgr>();
-            World.Current.Services.Set(mgr);
+            World.Current.Services.Replace(mgr);
             return mgr;
         }
     }
@@ -25,7 +25,7 @@ public sealed class SceneMgr : MonoBehaviour
 
     protected override void Awake()
     {
-        if (World.Current.Services.GetAlive<SceneMgr>() == null) World.Current.Services.Set(this);
+        if (World.Current.Services.GetAlive<SceneMgr>() == null) World.Current.Services.Replace(this);
     }
 
     protected override void OnDestroy() => World.Current.Services.Remove(this);

@@ -3,7 +3,6 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
-using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
 using Game.Audio;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
 

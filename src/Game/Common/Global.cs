@@ -1,5 +1,4 @@
 using Engine.Core;
-using Game.Boot;
 using Game.Player;
 
 namespace Game.Common;
@@ -10,12 +9,12 @@ public static class Global
     public static PlayerData gPlayerData
     {
         get => World.Current.Services.GetOrAdd<PlayerData>();
-        set => World.Current.Services.Set(value);
+        set => World.Current.Services.Replace(value);
     }
 
-    /// <summary>Takes over the record the loading manager just loaded.</summary>
-    public static void Init()
+    /// <summary>Takes over the record the loading manager just loaded (nothing changes when it has none).</summary>
+    public static void Init(PlayerData? loaded)
     {
-        if (LoadingMgr.Inst?.gPlayerData is { } loaded) gPlayerData = loaded;
+        if (loaded != null) gPlayerData = loaded;
     }
 }

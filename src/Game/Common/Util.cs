@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
-using Engine.UI.Graphics;
 using Game.Tables;
 
 namespace Game.Common;

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Input;
-using Game.Boot;
+using Game.Common;
 
 namespace Game.Input;
 
@@ -22,9 +22,9 @@ public sealed class TouchTool : MonoBehaviour
     public static TouchTool GetInstance()
     {
         if (World.Current.Services.GetAlive<TouchTool>() is { } registered) return registered;
-        var root = LoadingMgr.RootObject ?? OwnRoot();
+        var root = PersistentRoot.Object ?? OwnRoot();
         var tool = root.GetComponent<TouchTool>() ?? root.AddComponent<TouchTool>();
-        World.Current.Services.Set(tool);
+        World.Current.Services.Replace(tool);
         return tool;
     }
 

@@ -2,8 +2,6 @@ using System.Text.Json.Serialization;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
-using Engine.UI.Graphics;
-using Game.Boot;
 using Game.Events;
 
 namespace Game.Player;
@@ -37,7 +35,7 @@ public sealed class PlayerData
         set
         {
             if (value == null) World.Current.Services.Remove<GuideHook>();
-            else World.Current.Services.Set(new GuideHook(value));
+            else World.Current.Services.Replace(new GuideHook(value));
         }
     }
 

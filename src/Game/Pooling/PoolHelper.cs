@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
-using Game.Boot;
+using Game.Common;
 
 namespace Game.Pooling;
 
@@ -14,9 +14,9 @@ public sealed class PoolHelper : MonoBehaviour
         get
         {
             if (World.Current.Services.GetAlive<PoolHelper>() is { } registered) return registered;
-            var root = LoadingMgr.RootObject ?? OwnRoot();
+            var root = PersistentRoot.Object ?? OwnRoot();
             var helper = root.GetComponent<PoolHelper>() ?? root.AddComponent<PoolHelper>();
-            World.Current.Services.Set(helper);
+            World.Current.Services.Replace(helper);
             return helper;
         }
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Timing;
@@ -41,8 +40,7 @@ public sealed class GameLogicControl : MonoBehaviour
 
     private DelayedCallHandle _passCall, _failCall;
 
-    public static GameLogicControl? Instance =>
-        World.Current.Services.TryGet<GameLogicControl>(out var g) && !g.IsDestroyed ? g : null;
+    public static GameLogicControl? Instance => World.Current.Services.GetAlive<GameLogicControl>();
 
     public InvincibleBeadComponent MInvincible { get; } = new();
     public BeadBallController? MBeadBallController { get; private set; }
@@ -64,7 +62,7 @@ public sealed class GameLogicControl : MonoBehaviour
 
     protected override void Awake()
     {
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         Engine.Platform.Application.TargetFrameRate = 60;
         MInvincible.AlmostFilledTip = static () => StageServices.Facade.SendNotification(StageNotes.TIP_ZHICHAYIDIAN);
     }

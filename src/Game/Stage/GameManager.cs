@@ -26,8 +26,7 @@ public sealed class GameManager : MonoBehaviour
         set => World.Current.Services.GetOrAdd<Flags>().BeginBounce = value;
     }
 
-    public static GameManager? Instance =>
-        World.Current.Services.TryGet<GameManager>(out var g) && !g.IsDestroyed ? g : null;
+    public static GameManager? Instance => World.Current.Services.GetAlive<GameManager>();
 
     /// <summary>The stage's objects: the ball is made under this one.</summary>
     public Transform? BallLayer { get; private set; }
@@ -63,7 +62,7 @@ public sealed class GameManager : MonoBehaviour
 
     protected override void Awake()
     {
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         Engine.Platform.Application.TargetFrameRate = 60;
         GameJson.GetInstance();
         GameGlobalData.InitPlayerPrefs();

@@ -3,8 +3,9 @@ using Engine.Diagnostics;
 namespace Game.Stage;
 
 /// <summary>
-/// Which stage screens are shown, by name, until the drawn screens take over: a show marks the name shown and
-/// sends its notification, a hide clears it. Names outside the four screens are logged and the flow goes on.
+/// Which stage screens are shown, by name, where no drawn screens are installed (a headless stage, the bot): a show
+/// marks the name shown and sends its notification, a hide clears it. Names outside the four screens are logged and
+/// the flow goes on.
 /// </summary>
 public sealed class StageViewRegistry : IStageViews
 {

@@ -1,5 +1,3 @@
-using Engine.UI.Graphics;
-
 namespace Game.Tables;
 
 /// <summary>Text languages of the translation table; the record keeps its own <c>E_language</c> with the same members.</summary>

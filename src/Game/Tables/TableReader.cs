@@ -2,7 +2,6 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.UI.Graphics;
 using EngineResources = Engine.Resources.Resources;
 
 namespace Game.Tables;

@@ -51,7 +51,7 @@ public sealed partial class TimerMgr : MonoBehaviour
 
     private static TimerMgr? Registered => World.Current.Services.GetAlive<TimerMgr>();
 
-    private static void Register(TimerMgr mgr) => World.Current.Services.Set(mgr);
+    private static void Register(TimerMgr mgr) => World.Current.Services.Replace(mgr);
 
     protected override void Awake()
     {

@@ -1,7 +1,5 @@
 using Engine.Core;
 using Engine.Diagnostics;
-using Game.Ads;
-using Game.Boot;
 using Game.Common;
 
 namespace Game.UI;
@@ -180,10 +178,11 @@ public static class PageMgr
 
     private static void MaybeShowInterstitial()
     {
-        if (!Component.IsAlive(GameInit.g_Init)) return;
+        var ads = PageAds.Current;
+        if (ads.InterstitialAllowed?.Invoke() != true) return;
         if (Global.gPlayerData.m_iPlayerLv < InterstitialMinPlayerLevel) return;
         if (GameRandom.Range(0, 100) < InterstitialRollThreshold) return;
-        ThirdPartMgr.GetInstance().ShowInterstitialAd(null);
+        ads.ShowInterstitial?.Invoke();
     }
 
     // ---- back stack ---------------------------------------------------------------------------

@@ -7,7 +7,6 @@ using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
 using Game.Audio;
-using Game.Boot;
 using Game.Tables;
 
 namespace Game.UI;
@@ -242,6 +241,9 @@ public abstract class UIPage
     }
 
     private bool HasInstance => gameObject is { IsDestroyed: false };
+
+    /// <summary>The page's object stands (it was made and not destroyed): what a "the live page" accessor asks.</summary>
+    public static bool IsStanding(UIPage page) => page.HasInstance;
 
     private static object? LoadSync(string path) =>
         PageMgr.delegateSyncLoadUI != null ? PageMgr.delegateSyncLoadUI(path) : UIBind.LoadAsset(path);

@@ -4,12 +4,8 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.UI;
 using Engine.UI.Events;
-using Engine.UI.Graphics;
-using Game.Boot;
 using Game.Common;
-using Game.Events;
 using Game.Player;
-using Game.UI.Tween;
 using Game.UI.Widgets;
 
 namespace Game.UI;
@@ -63,7 +59,7 @@ public sealed class UIRoot : MonoBehaviour
     protected override void Awake()
     {
         if (Exists && !ReferenceEquals(m_Instance, this)) return;
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
     }
 
     protected override void OnDestroy() => World.Current.Services.Remove(this);
@@ -84,7 +80,7 @@ public sealed class UIRoot : MonoBehaviour
     {
         var go = new GameObject("UIRoot") { Layer = UILayer };
         var self = go.AddComponent<UIRoot>();
-        World.Current.Services.Set(self);
+        World.Current.Services.Replace(self);
         go.AddComponent<RectTransform>();
         self.root = go.Transform;
 

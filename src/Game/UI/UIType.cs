@@ -1,5 +1,3 @@
-using Engine.UI.Graphics;
-
 namespace Game.UI;
 
 /// <summary>The layer a page is drawn on; each layer is one canvas of the UI root.</summary>

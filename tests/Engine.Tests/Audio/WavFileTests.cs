@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Resources;
 
@@ -75,6 +76,7 @@ public class WavFileTests
     [Fact]
     public void Clips_load_by_resource_path_and_a_broken_file_is_one_log_line()
     {
+        _ = new EngineHost();
         var root = Path.Combine(Path.GetTempPath(), "wav-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "Sound"));
         var saved = Engine.Resources.Resources.Store;

@@ -13,10 +13,13 @@ public class FramePacerTests
     }
 
     [Theory]
+    // The bands are the promise, not the current tuning: a still focused window is repainted at least once a
+    // second (an uncovered window must not stay blank) and at most three times; an unfocused one draws at most once
+    // a second, but at least every two seconds so it never looks frozen.
     [InlineData(true, false, true, 600, 600)]  // focused and moving: every frame
-    [InlineData(true, false, false, 1, 25)]    // focused and still: a redraw now and then
-    [InlineData(false, false, true, 1, 45)]    // in the background: a few frames a second at most
-    [InlineData(false, false, false, 1, 15)]
+    [InlineData(true, false, false, 10, 30)]   // focused and still: a redraw now and then
+    [InlineData(false, false, true, 5, 11)]    // in the background: about once a second
+    [InlineData(false, false, false, 5, 11)]
     [InlineData(false, true, true, 0, 0)]      // minimised: nothing
     public void Drawing_follows_focus_and_change(bool focused, bool minimized, bool changing, long min, long max)
     {

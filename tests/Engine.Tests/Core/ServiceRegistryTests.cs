@@ -1,5 +1,4 @@
 using Engine.Core;
-using Xunit;
 
 namespace Engine.Tests.Core;
 
@@ -29,7 +28,7 @@ public sealed class ServiceRegistryTests
         var own = new Counter { Value = 1 };
         var got = registry.GetOrAdd(() =>
         {
-            registry.Set(own);
+            registry.Replace(own);
             return new Counter { Value = 2 };
         });
         Assert.Same(own, got);
@@ -41,14 +40,50 @@ public sealed class ServiceRegistryTests
         var registry = new ServiceRegistry();
         var old = new Counter();
         var newer = new Counter();
-        registry.Set(old);
-        registry.Set(newer);
+        registry.Replace(old);
+        registry.Replace(newer);
 
         Assert.False(registry.Remove(old));
         Assert.True(registry.TryGet<Counter>(out var still));
         Assert.Same(newer, still);
         Assert.True(registry.Remove(newer));
         Assert.False(registry.TryGet<Counter>(out _));
+    }
+
+    [Fact]
+    public void Adding_a_second_service_of_a_type_throws_and_names_it_while_replace_swaps_on_purpose()
+    {
+        var registry = new ServiceRegistry();
+        var first = new Counter { Value = 1 };
+        registry.Add(first);
+
+        var e = Assert.Throws<InvalidOperationException>(() => registry.Add(new Counter { Value = 2 }));
+        Assert.Contains(typeof(Counter).FullName!, e.Message, StringComparison.Ordinal);
+        Assert.True(registry.TryGet<Counter>(out var kept));
+        Assert.Same(first, kept);
+
+        var second = new Counter { Value = 3 };
+        registry.Replace(second);
+        Assert.True(registry.TryGet<Counter>(out var now));
+        Assert.Same(second, now);
+    }
+
+    [Fact]
+    public void A_flow_without_a_current_host_gets_a_clear_error_instead_of_a_fresh_world()
+    {
+        Exception? seen = null;
+        // A thread started without this test's execution context has no current host.
+        using (ExecutionContext.SuppressFlow())
+        {
+            var t = new Thread(() => seen = Record.Exception(() => World.Current));
+            t.Start();
+            t.Join();
+        }
+        var e = Assert.IsType<InvalidOperationException>(seen);
+        Assert.Contains("No engine host is current", e.Message, StringComparison.Ordinal);
+
+        var host = new EngineHost();
+        Assert.Same(host.World, World.Current);
     }
 
     private sealed class Manager : MonoBehaviour;
@@ -58,7 +93,7 @@ public sealed class ServiceRegistryTests
     {
         var host = new EngineHost();
         var first = new GameObject("a").AddComponent<Manager>();
-        host.Services.Set(first);
+        host.Services.Replace(first);
         Assert.Same(first, host.Services.GetAlive<Manager>());
 
         GameObject.Destroy(first.GameObject);

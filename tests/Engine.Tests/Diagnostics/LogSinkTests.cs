@@ -55,11 +55,10 @@ public sealed class LogSinkTests
         Assert.Contains("ThrowingSink failed (No space left on device)", note);
     }
 
-    [Fact]
+    [FullDeviceFact]
     public void A_file_log_on_a_full_disk_fails_its_line_and_disposes_without_throwing()
     {
-        if (!File.Exists("/dev/full")) return; // Linux's always-full device
-        var sink = new FileLogSink("/dev/full");
+        var sink = new FileLogSink(FullDeviceFactAttribute.Path);
         Assert.ThrowsAny<IOException>(() => sink.Write(LogLevel.Info, "a line"));
         sink.Dispose();
         sink.Dispose();

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using Engine.Graphics;
-using Engine.UI.Graphics;
 
 namespace Engine.Tests.Graphics;
 

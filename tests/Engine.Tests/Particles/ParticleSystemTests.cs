@@ -283,6 +283,7 @@ public class ParticleSystemTests
     [Fact]
     public void Every_built_in_picture_is_painted_and_not_empty()
     {
+        _ = new EngineHost(); // the fallback picture is looked up in the host's resources
         foreach (var name in ParticleTextures.Names)
         {
             var sprite = ParticleTextures.BuiltIn(name)!;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Core;
 using Engine.Platform;
 
 namespace Engine.Tests.Platform;
@@ -6,6 +7,9 @@ namespace Engine.Tests.Platform;
 public sealed class FileSafetyTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "engine-files-" + Guid.NewGuid().ToString("N"));
+
+    // The platform services and the resource store these tests use belong to a host.
+    private readonly EngineHost _host = new();
 
     public FileSafetyTests() => Directory.CreateDirectory(_dir);
 

@@ -1,14 +1,17 @@
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Resources;
-using Engine.UI.Graphics;
 
 namespace Engine.Tests.Platform;
 
 public sealed class PlatformTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "engine-test-" + Guid.NewGuid().ToString("N"));
+
+    // The platform services and the resource store these tests use belong to a host.
+    private readonly EngineHost _host = new();
 
     public PlatformTests() => Directory.CreateDirectory(_dir);
 

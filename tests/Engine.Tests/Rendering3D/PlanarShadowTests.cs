@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Rendering3D;
 
 namespace Engine.Tests.Rendering3D;
@@ -98,7 +97,7 @@ public class PlanarShadowTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         // The caster out of the camera's layers: neither it nor its shadow.
-        body.GameObject.Layer = LayerMask.Stage;
+        body.GameObject.Layer = 10; // a layer the camera does not draw
         cam.CullingMask = 1 << LayerMask.Default;
         list = f.Frame();
         Assert.DoesNotContain(list.Items.ToArray(), i => i.Source == body);

@@ -9,23 +9,30 @@ namespace Engine.Tests.Rendering3D;
 
 public class Render3DListTests
 {
+    // Layers a game would name for itself.
+    private const int Props = 8;
+    private const int Showcase = 9;
+    private const int Tower = 10;
+
     [Fact]
     public void A_camera_draws_only_its_layers_and_only_what_is_in_its_view()
     {
         using var f = new Scene3DFixture();
-        f.Camera(new Vector3(0, 0, -10), Vector3.Zero, mask: 1 << LayerMask.UICar);
-        f.Cube3D("car", Vector3.Zero, LayerMask.UICar);
+        f.Camera(new Vector3(0, 0, -10), Vector3.Zero, mask: 1 << Props);
+        f.Cube3D("car", Vector3.Zero, Props);
         f.Cube3D("scenery", Vector3.Zero, LayerMask.Default);
-        f.Cube3D("behind", new Vector3(0, 0, -20), LayerMask.UICar);
-        f.Cube3D("far left", new Vector3(-50, 0, 0), LayerMask.UICar);
-        f.Cube3D("beyond far", new Vector3(0, 0, 2000), LayerMask.UICar);
-        var hidden = f.Cube3D("switched off", new Vector3(1, 0, 0), LayerMask.UICar);
+        f.Cube3D("behind", new Vector3(0, 0, -20), Props);
+        f.Cube3D("far left", new Vector3(-50, 0, 0), Props);
+        f.Cube3D("beyond far", new Vector3(0, 0, 2000), Props);
+        var hidden = f.Cube3D("switched off", new Vector3(1, 0, 0), Props);
         hidden.GameObject.SetActive(false);
         var list = f.Frame();
         var pass = Assert.Single(list.Passes.ToArray());
         Assert.Equal(["car"], Scene3DFixture.Names(list, pass));
-        Assert.Equal(LayerMask.UICar, LayerMask.NameToLayer("UICar"));
-        Assert.Equal(1 << LayerMask.UICar | 1 << LayerMask.UI, LayerMask.GetMask("UICar", "UI", "no such layer"));
+        LayerMask.Name(Props, "Props");
+        Assert.Equal(Props, LayerMask.NameToLayer("Props"));
+        Assert.Equal("Props", LayerMask.LayerToName(Props));
+        Assert.Equal(1 << Props | 1 << LayerMask.UI, LayerMask.GetMask("Props", "UI", "no such layer"));
     }
 
     [Fact]
@@ -117,7 +124,7 @@ public class Render3DListTests
     public void A_pass_is_lit_by_the_lights_that_share_its_layers()
     {
         using var f = new Scene3DFixture();
-        var cam = f.Camera(new Vector3(0, 0, -10), Vector3.Zero, mask: 1 << LayerMask.CarShowcase);
+        var cam = f.Camera(new Vector3(0, 0, -10), Vector3.Zero, mask: 1 << Showcase);
         Light Add(LightType type, Color c, int mask)
         {
             var l = new GameObject("light").AddComponent<Light>();
@@ -126,8 +133,8 @@ public class Render3DListTests
             l.CullingMask = mask;
             return l;
         }
-        Add(LightType.Directional, Color.Red, 1 << LayerMask.Stage);
-        var key = Add(LightType.Directional, Color.White, 1 << LayerMask.CarShowcase);
+        Add(LightType.Directional, Color.Red, 1 << Tower);
+        var key = Add(LightType.Directional, Color.White, 1 << Showcase);
         key.Transform.LocalRotation = TransformExtensions3D.LookRotation(new Vector3(0, -1, 0), Vector3.UnitZ);
         Add(LightType.Directional, Color.Black, -1); // black: no light at all
         Add(LightType.Ambient, new Color(0.2f, 0.3f, 0.4f), -1);
@@ -136,7 +143,7 @@ public class Render3DListTests
         Assert.Equal(Color.White, lit.Color0);
         Assert.Equal(-1f, lit.Direction0.Y, 4);
         Assert.Equal(new Color(0.2f, 0.3f, 0.4f), lit.AmbientSky);
-        cam.CullingMask = 1 << LayerMask.Stage;
+        cam.CullingMask = 1 << Tower;
         Assert.Equal(Color.Red, f.Frame().Passes[0].Lighting.Color0);
     }
 
@@ -221,8 +228,8 @@ public class Render3DListTests
     public void A_copy_keeps_the_tree_pose_layers_and_shares_meshes_and_materials()
     {
         using var f = new Scene3DFixture();
-        var root = new GameObject("car") { Layer = LayerMask.CarShowcase };
-        var body = f.Cube3D("body", new Vector3(1, 2, 3), LayerMask.CarShowcase, new Material("paint"));
+        var root = new GameObject("car") { Layer = Showcase };
+        var body = f.Cube3D("body", new Vector3(1, 2, 3), Showcase, new Material("paint"));
         body.Transform.SetParent(root.Transform, false);
         var cam = GameObject.Create("Camera", root.Transform).AddComponent<Camera>();
         cam.Enabled = false;
@@ -237,7 +244,7 @@ public class Render3DListTests
         Assert.Equal(["body", "Camera", "Effect"], copy.Transform.Children.Select(c => c.Name));
         var copyBody = copy.Transform.GetChild(0).GameObject;
         Assert.Equal(new Vector3(1, 2, 3), copyBody.Transform.LocalPosition);
-        Assert.Equal(LayerMask.CarShowcase, copyBody.Layer);
+        Assert.Equal(Showcase, copyBody.Layer);
         var r = copyBody.GetComponent<MeshRenderer>()!;
         Assert.Same(body.Mesh, r.Mesh);
         Assert.Same(body.SharedMaterial, r.SharedMaterial);

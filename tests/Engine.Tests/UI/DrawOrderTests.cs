@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Graphics;
-using Engine.UI;
 using Engine.UI.Drawing;
-using Engine.UI.Graphics;
 using Engine.UI.Typography;
 
 namespace Engine.Tests.UI;

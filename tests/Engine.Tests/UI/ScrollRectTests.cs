@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine.Core;
-using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
 

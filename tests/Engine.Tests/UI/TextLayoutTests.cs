@@ -1,4 +1,3 @@
-using Engine.UI;
 using Engine.UI.Graphics;
 using Engine.UI.Typography;
 

@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.UI.Templates;
 using Game.Ads;
 using Game.Tests.Support;

@@ -19,7 +19,7 @@ public sealed class AdsRun : IDisposable
         Env = new TestEnvironment();
         // Made after the environment, whose resource store holds the shipped settings. A run over its own copy of
         // the assets reads its settings from there.
-        if (assetsRoot == null) Env.Host.World.Services.Set(settings?.Invoke() ?? Reliable());
+        if (assetsRoot == null) Env.Host.World.Services.Replace(settings?.Invoke() ?? Reliable());
         GameApp.Start(new GameLaunchSettings
         {
             AssetsRoot = assetsRoot ?? TestEnvironment.AssetsRoot,

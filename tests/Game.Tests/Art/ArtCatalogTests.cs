@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Engine.Graphics;
 using Engine.Resources;
-using Engine.UI.Graphics;
 using Game.Art;
 using Game.Tests.Support;
 
@@ -16,6 +15,25 @@ public sealed partial class ArtCatalogTests
     private static readonly Regex TemplateSprite = TemplateSpriteRegex();
 
     public static TheoryData<string> Paths => new(ArtCatalog.Entries.Select(e => e.Path));
+
+    [Theory]
+    [InlineData(ParticleArt.Coin)]
+    [InlineData(ParticleArt.Gem)]
+    public void The_effects_particle_pictures_named_by_the_game_are_painted_not_the_fallback_dot(string name)
+    {
+        _ = new Engine.Core.EngineHost();
+        var store = new ResourceStore(null);
+        Resources.Store = store;
+        ArtCatalog.RegisterAll(store);
+
+        var sprite = Engine.Particles.ParticleTextures.Resolve(name);
+
+        Assert.NotSame(Engine.Particles.ParticleTextures.BuiltIn(Engine.Particles.ParticleTextures.Dot), sprite);
+        var px = sprite.Image.Pixels;
+        var opaque = 0;
+        for (var i = 3; i < px.Length; i += 4) if (px[i] > 128) opaque++;
+        Assert.True(opaque > px.Length / 4 / 3, $"{name} has {opaque} opaque pixels");
+    }
 
     [Theory]
     [MemberData(nameof(Paths))]

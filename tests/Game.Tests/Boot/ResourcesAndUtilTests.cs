@@ -4,7 +4,6 @@ using Engine.Diagnostics;
 using Engine.Particles;
 using Engine.UI;
 using Engine.UI.Graphics;
-using Game.Boot;
 using Game.Common;
 using Game.Input;
 using Game.Pooling;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Engine.UI.Graphics;
 using Game.Tests.Support;
 
 namespace Game.Tests.Content;

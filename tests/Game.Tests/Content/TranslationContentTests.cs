@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Engine.UI.Graphics;
 using Game.Tests.Support;
 
 namespace Game.Tests.Content;
@@ -14,32 +13,8 @@ public sealed partial class TranslationContentTests
 {
     private static readonly string[] Languages = ["Chinese", "English", "Français", "Russian"];
 
-    // Keys the code formats with arguments, and how many it passes.
-    private static readonly Dictionary<string, int> FormattedKeys = new()
-    {
-        ["mergeunitfirst"] = 1,
-        ["Level"] = 1,
-        ["BonusNums"] = 1,
-        ["speedNums"] = 1,
-        ["speed1"] = 1,
-        ["FreeNums"] = 1,
-        ["RecoverTime"] = 1,
-        ["DayNum"] = 1,
-        ["NextSignIn"] = 1,
-    };
-
-    // Keys the code names as literals (tips, labels, titles, buttons).
-    private static readonly string[] KeysShownByTheGame =
-    [
-        "DiamondUnEnough", "GarageFull", "BuySucessed", "coinEnough", "mergeunitfirst", "NoNetwork", "LoadAdsFailed",
-        "freespin_title", "mianfei", "play", "Level", "Shop", "BonusNums", "speedNums", "speedDesc", "Free",
-        "Garage", "Other", "unLock", "buyed",
-        "OfflineBonus", "GetFreeCoin", "BonusThree", "BonusTwo", "Carport", "Coin", "Diamonds", "GetReward1", "GetReward2", "lockedCar",
-        "selectCar", "CarGood", "curUse", "composeLocked", "select",
-        "getSpeedUpTime", "SpeedUp2", "speedUpDesc", "speed1", "freeUpgrade", "upgradeCar", "FreeBonus", "treasureChest", "Watch",
-        "FreeNums", "RecoverTime", "Lotteryprobability", "SpinBuy", "SpinVideo", "Today", "NextSignIn",
-        "ClickGame", "TrunRight", "TrunLeft", "ClickBuyCar", "DragCar",
-    ];
+    // The keys the code names, with the most arguments it passes (read from the source, so a new key is checked too).
+    private static readonly Lazy<Dictionary<string, int>> KeysInCode = new(TextKeysInCode.Read);
 
     // Columns of other tables that hold translation keys, with the number of arguments their text is given.
     public static TheoryData<string, string, int> KeyColumns => new()
@@ -201,7 +176,9 @@ public sealed partial class TranslationContentTests
     {
         var keys = Tsv.Read("translation").Rows.Select(r => r[0]).ToHashSet();
 
-        var missing = KeysShownByTheGame.Where(k => !keys.Contains(k)).ToList();
+        var named = KeysInCode.Value.Keys;
+        Assert.True(named.Count >= 40, $"the source scan found only {named.Count} keys: is the scan broken?");
+        var missing = named.Where(k => !keys.Contains(k)).Order(StringComparer.Ordinal).ToList();
         Assert.True(missing.Count == 0, $"missing keys: {string.Join(", ", missing)}");
     }
 
@@ -212,7 +189,7 @@ public sealed partial class TranslationContentTests
         // arguments passed throws at the call.
         var table = Tsv.Read("translation");
         var english = table.Column("English");
-        var allowed = new Dictionary<string, int>(FormattedKeys);
+        var allowed = new Dictionary<string, int>(KeysInCode.Value);
         foreach (var (tableName, column, argc) in KeyColumnsOf())
         foreach (var key in Tsv.Read(tableName).Values(column))
             allowed[key] = Math.Max(allowed.GetValueOrDefault(key), argc);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Platform;
-using Engine.UI;
 using Game.Features.Settings;
 using Game.Features.SideMenu;
 using Game.Features.SignIn;

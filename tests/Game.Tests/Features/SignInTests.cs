@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Platform;
-using Game.Ads;
 using Game.Common;
 using Game.Features.SignIn;
 using Game.Player;

@@ -1,6 +1,3 @@
-using Engine.UI.Controls;
-using Engine.UI.Graphics;
-using Game.Common;
 using Game.Events;
 using Game.Features.SideMenu;
 using Game.Features.Tasks;

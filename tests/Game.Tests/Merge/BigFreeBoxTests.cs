@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Common;
 using Game.Merge.Board;
 using Game.Merge.Economy;
@@ -30,6 +31,7 @@ public sealed class BigFreeBoxTests
     [Fact]
     public void A_waiting_big_free_box_survives_the_repair_of_a_loaded_record_and_a_car_of_no_kind_does_not()
     {
+        _ = new EngineHost(); // the repair reads the car tables of a host
         var d = new PlayerData
         {
             CacheCarDataList =

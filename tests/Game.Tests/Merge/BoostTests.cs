@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Common;
 using Game.Merge.Boosts;
 using Game.Merge.Economy;
@@ -15,6 +16,9 @@ namespace Game.Tests.Merge;
 
 public class FreeMoneyTests
 {
+    // The rules read the record's calendar date and the tables of a host.
+    private readonly EngineHost _host = new();
+
     [Theory]
     [InlineData(1_000_000, 0, 1_000_000)]
     [InlineData(1_000_000, 1, 1_000_000)]

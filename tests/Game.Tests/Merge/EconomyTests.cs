@@ -1,7 +1,6 @@
 using Game.Common;
 using Game.Merge.Board;
 using Game.Merge.Economy;
-using Game.Merge.Main;
 using Game.Merge.Popups;
 using Game.Player;
 using Game.Tables;

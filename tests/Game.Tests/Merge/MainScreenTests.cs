@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Common;
-using Game.Events;
 using Game.Merge.Board;
 using Game.Merge.Economy;
 using Game.Merge.Main;

@@ -1,9 +1,7 @@
 using System.Globalization;
 using Engine.Core;
-using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
-using Game.Boot;
 using Game.Common;
 using Game.Tests.Support;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Events;
-using Game.Merge.Main;
 using Game.Merge.Select;
 using Game.Tests.Support;
 using Game.UI;

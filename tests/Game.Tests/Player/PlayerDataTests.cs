@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using Game.Boot;
 using Game.Events;
 using Game.Player;
 using Game.Tests.Support;

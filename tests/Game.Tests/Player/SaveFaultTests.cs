@@ -4,7 +4,6 @@ using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Game.Player;
-using Game.Tests.Support;
 
 namespace Game.Tests.Player;
 

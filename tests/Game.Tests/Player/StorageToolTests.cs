@@ -2,11 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Platform;
-using Engine.UI.Graphics;
-using Game.Boot;
-using Game.Events;
 using Game.Player;
-using Game.Tests.Support;
 
 namespace Game.Tests.Player;
 

@@ -91,7 +91,7 @@ public class BallTests
     {
         using var f = new StageFixture();
         var tips = new TipCounter(StageNotes.TIP_QIANJUNYIFA);
-        Engine.Core.World.Current.Services.Set(tips);
+        Engine.Core.World.Current.Services.Replace(tips);
         StageServices.Facade.RegisterMediator(tips);
         f.Begin();
         f.Freeze();

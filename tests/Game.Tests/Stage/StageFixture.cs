@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Physics;
 using Game.Common;
 using Game.Stage;
 using Game.Stage.Ball;
@@ -22,7 +21,7 @@ public sealed class StageFixture : IDisposable
         Env = new TestEnvironment();
         GameRandom.Seed(seed);
         Global.gPlayerData.iStageLevel = stageLevel;
-        if (json != null) World.Current.Services.Set(json);
+        if (json != null) World.Current.Services.Replace(json);
         GameManager.Install();
         GameManager.StartGame(true);
         Step();
@@ -66,7 +65,7 @@ public sealed class StageFixture : IDisposable
         }
     }
 
-    /// <summary>Makes the first <paramref name="count"/> rings plain and ring <paramref name="count"/> dark.</summary>
+    /// <summary>Makes the first <paramref name="plain"/> rings plain and ring <paramref name="plain"/> dark.</summary>
     public void Layout(int plain, bool darkAfter = true)
     {
         for (var i = 0; i < plain; i++) MakeRing(i, false);

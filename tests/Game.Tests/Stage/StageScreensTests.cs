@@ -2,7 +2,6 @@ using Engine.Input;
 using Game.Common;
 using Game.Merge.Main;
 using Game.Stage;
-using Game.Stage.Screens;
 using Game.Stage.View;
 
 namespace Game.Tests.Stage;

@@ -21,7 +21,7 @@ public class TowerBuilderTests
 
     private static LevelComponentBuilder BuilderWith(int roadRows, int loopRows)
     {
-        World.Current.Services.Set(GameJson.FromRows(
+        World.Current.Services.Replace(GameJson.FromRows(
             Enumerable.Range(0, roadRows).Select(i => Road(i, length: 30 + i)).ToList(),
             Enumerable.Range(0, loopRows).Select(Loop).ToList()));
         return new LevelComponentBuilder();
@@ -115,7 +115,7 @@ public class TowerBuilderTests
 
     private static LevelComponentBuilder BuildFull(int stage, int seed, int length = 60)
     {
-        World.Current.Services.Set(GameJson.FromRows([Road(1, length: length, startEmpty: 5, fillMain: 100, sectorFill: 100, lenMin: 3, lenMax: 9, lenRandom: 4)], [Loop(1)]));
+        World.Current.Services.Replace(GameJson.FromRows([Road(1, length: length, startEmpty: 5, fillMain: 100, sectorFill: 100, lenMin: 3, lenMax: 9, lenRandom: 4)], [Loop(1)]));
         GameRandom.Seed(seed);
         var b = new LevelComponentBuilder { CurLevel = 0 }; // the one recipe for every stage
         b.Create(stage, ColorSkinManager.ToSetting(GameJson.DefaultSkin), new RingShape("ring8", 8));

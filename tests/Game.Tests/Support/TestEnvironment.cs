@@ -21,8 +21,8 @@ public sealed class TestEnvironment : IDisposable
         platform.PersistentDataPath = DataDir;
         platform.Clock = Clock;
         platform.Network = new FixedReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
-        Host.Services.Set(new ResourceStore(AssetsRoot));
-        Host.Services.Set(new PreferenceStore(DataDir));
+        Host.Services.Add(new ResourceStore(AssetsRoot));
+        Host.Services.Add(new PreferenceStore(DataDir));
     }
 
     public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");

@@ -1,5 +1,4 @@
 using System.Text;
-using Engine.UI.Graphics;
 using Game.Tables;
 
 namespace Game.Tests.Tables;

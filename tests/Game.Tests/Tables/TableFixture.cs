@@ -1,7 +1,7 @@
 using System.Text;
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Resources;
-using Engine.UI.Graphics;
 using Game.Tables;
 
 namespace Game.Tests.Tables;
@@ -14,10 +14,15 @@ internal sealed class TableFixture : IDisposable
 {
     public TableFixture()
     {
+        // Beside a test environment the fixture uses its host; alone it makes one of its own.
+        Host = World.CurrentOrNull?.Host ?? new EngineHost();
         Store = new ResourceStore(null);
         Resources.Store = Store;
         Log = Engine.Diagnostics.Log.Capture();
     }
+
+    /// <summary>The host current in the test's flow: its world holds the reader and the catalogue.</summary>
+    public EngineHost Host { get; }
 
     public ResourceStore Store { get; }
     public LogCapture Log { get; }

@@ -6,7 +6,6 @@ using Engine.UI.Controls;
 using Engine.UI.Events;
 using Engine.UI.Graphics;
 using Engine.UI.Templates;
-using Game.Events;
 using Game.Tests.Support;
 using Game.UI.Loop;
 

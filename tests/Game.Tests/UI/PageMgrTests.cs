@@ -9,7 +9,6 @@ using Engine.UI.Graphics;
 using Game.Audio;
 using Game.Boot;
 using Game.Common;
-using Game.Events;
 using Game.Player;
 using Game.Tables;
 using Game.Tests.Support;

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Resources;
 using Engine.UI;
-using Engine.UI.Graphics;
 using Game.Art;
 using Game.Tables;
 using Game.Tests.Support;

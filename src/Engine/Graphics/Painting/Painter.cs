@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Engine.UI.Graphics;
 
 namespace Engine.Graphics.Painting;
 

@@ -1,5 +1,3 @@
-using Engine.UI.Graphics;
-
 namespace Engine.UI.Drawing;
 
 public enum UiDrawCommandKind : byte

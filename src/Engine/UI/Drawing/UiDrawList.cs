@@ -7,7 +7,7 @@ namespace Engine.UI.Drawing;
 
 /// <summary>
 /// Everything the UI draws in one frame, back to front, independent of the drawing backend. Built by
-/// <see cref="UiSystem.BuildDrawList"/>; the buffers are kept between frames so a steady frame allocates nothing.
+/// <see cref="UiSystem.BuildDrawList(Engine.Core.World)"/>; the buffers are kept between frames so a steady frame allocates nothing.
 /// </summary>
 public sealed class UiDrawList
 {

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Engine.Graphics;
-using Engine.UI.Graphics;
 using Engine.UI.Typography;
 
 namespace Engine.UI.Templates;

@@ -24,7 +24,7 @@ public sealed class UiTemplate
         set
         {
             if (value == null) Core.World.Current.Services.Remove<TextKeys>();
-            else Core.World.Current.Services.Set(new TextKeys(value));
+            else Core.World.Current.Services.Replace(new TextKeys(value));
         }
     }
 

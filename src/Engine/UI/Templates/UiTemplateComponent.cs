@@ -1,13 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Graphics;
-using Engine.UI.Graphics;
 
 namespace Engine.UI.Templates;
 
 /// <summary>
 /// One component entry of a template node: its <see cref="Type"/> and its settings. The getters return the default
-/// when a setting is absent and report a setting of the wrong kind through <paramref name="onBad"/> (a warning).
+/// when a setting is absent and report a setting of the wrong kind through their <c>onBad</c> callback (a warning).
 /// </summary>
 public sealed class UiTemplateComponent
 {

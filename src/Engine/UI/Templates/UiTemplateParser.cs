@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Diagnostics;
-using Engine.UI.Graphics;
 
 namespace Engine.UI.Templates;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Graphics;
-using Engine.UI.Graphics;
 
 namespace Engine.UI.Templates;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Engine.Graphics;
-using Engine.UI.Graphics;
 
 namespace Engine.UI.Typography;
 

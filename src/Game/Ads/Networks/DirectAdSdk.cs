@@ -47,23 +47,3 @@ public sealed class DirectAdSdk
         Network.Load(format, done);
     }
 }
-
-/// <summary>A plain ad request: no keywords, no extras.</summary>
-public sealed class AdRequest
-{
-    public sealed class Builder
-    {
-        public AdRequest Build() => new();
-    }
-}
-
-public enum AdSize
-{
-    Banner,
-    MediumRectangle,
-}
-
-public enum AdPosition
-{
-    Bottom,
-}

@@ -1,14 +1,9 @@
 using Engine.Diagnostics;
 using Engine.Graphics;
 using Game.Ads.Platform;
+using Game.Common;
 
 namespace Game.Ads.Networks;
-
-/// <summary>Where the mediation network puts a banner or a medium rectangle.</summary>
-public enum BannerPosition
-{
-    BottomCenter,
-}
 
 /// <summary>
 /// The mediation ad network's SDK surface: a key and an initialisation with a completion event; rewarded videos and

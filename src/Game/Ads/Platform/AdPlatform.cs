@@ -3,9 +3,6 @@ using Game.Ads.Networks;
 
 namespace Game.Ads.Platform;
 
-/// <summary>The ad mode the run was started with (the desktop option --ads).</summary>
-public sealed record AdsLaunchOptions(AdsMode Mode);
-
 /// <summary>
 /// The two in-process ad networks of this desktop build, their shared callback queue and the views they draw. One per
 /// run, on the ad manager's object; it steps the networks and delivers their notifications every frame.
@@ -24,7 +21,7 @@ public sealed class AdPlatform : MonoBehaviour
     public AdViews Views => _views!;
 
     /// <summary>The run's platform, or null before the ad manager made it.</summary>
-    public static AdPlatform? Current => World.Current.Services.TryGet<AdPlatform>(out var p) && IsAlive(p) ? p : null;
+    public static AdPlatform? Current => World.Current.Services.GetAlive<AdPlatform>();
 
     protected override void Awake()
     {
@@ -38,7 +35,7 @@ public sealed class AdPlatform : MonoBehaviour
         Func<double> now = () => clock.RealtimeSinceStartup;
         Mediation = new MediationSdk(new AdNetwork(MediationSdk.NetworkName, Settings.Mediation, Settings, Mode, Queue, _views, now));
         Direct = new DirectAdSdk(new AdNetwork(DirectAdSdk.NetworkName, Settings.Direct, Settings, Mode, Queue, _views, now));
-        services.Set(this);
+        services.Replace(this);
         if (Mode != AdsMode.Normal) Engine.Diagnostics.Log.Info($"ads: networks run in the {AdsModes.Name(Mode)} mode");
     }
 

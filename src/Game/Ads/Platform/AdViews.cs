@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
-using Engine.UI.Controls;
 using Engine.UI.Graphics;
 
 namespace Game.Ads.Platform;

@@ -4,7 +4,6 @@ using Game.Common;
 using Game.Events;
 using Game.Features.SignIn;
 using Game.Features.Tasks;
-using Game.UI;
 
 namespace Game.Features.Daily;
 

@@ -14,26 +14,14 @@ public sealed class GuideMgr : MonoBehaviour
 {
     public GuideData _curData = new();
 
-    public static Action<GameObject>? First { get => Hooks.First; set => Hooks.First = value; }
-    public static Action<bool>? Second { get => Hooks.Second; set => Hooks.Second = value; }
-    public static Action<GameObject>? Thrid { get => Hooks.Thrid; set => Hooks.Thrid = value; }
-    public static Action<List<GameObject>?>? Fourth { get => Hooks.Fourth; set => Hooks.Fourth = value; }
-    public static Action? EndThridGuide { get => Hooks.EndThridGuide; set => Hooks.EndThridGuide = value; }
-    public static Action? SkipAllGuide { get => Hooks.SkipAllGuide; set => Hooks.SkipAllGuide = value; }
-    public static Action<List<GameObject>?>? TrashGuide { get => Hooks.TrashGuide; set => Hooks.TrashGuide = value; }
-
-    private static StepHooks Hooks => World.Current.Services.GetOrAdd<StepHooks>();
-
-    private sealed class StepHooks
-    {
-        public Action<GameObject>? First;
-        public Action<bool>? Second;
-        public Action<GameObject>? Thrid;
-        public Action<List<GameObject>?>? Fourth;
-        public Action? EndThridGuide;
-        public Action? SkipAllGuide;
-        public Action<List<GameObject>?>? TrashGuide;
-    }
+    // The step hooks are kept beside the board (GuideSteps), which calls them; these are their names here.
+    public static Action<GameObject>? First { get => GuideSteps.First; set => GuideSteps.First = value; }
+    public static Action<bool>? Second { get => GuideSteps.Second; set => GuideSteps.Second = value; }
+    public static Action<GameObject>? Thrid { get => GuideSteps.Thrid; set => GuideSteps.Thrid = value; }
+    public static Action<List<GameObject>?>? Fourth { get => GuideSteps.Fourth; set => GuideSteps.Fourth = value; }
+    public static Action? EndThridGuide { get => GuideSteps.EndThridGuide; set => GuideSteps.EndThridGuide = value; }
+    public static Action? SkipAllGuide { get => GuideSteps.SkipAllGuide; set => GuideSteps.SkipAllGuide = value; }
+    public static Action<List<GameObject>?>? TrashGuide { get => GuideSteps.TrashGuide; set => GuideSteps.TrashGuide = value; }
 
     public static GuideMgr? _inst => World.Current.Services.GetAlive<GuideMgr>();
 
@@ -42,7 +30,7 @@ public sealed class GuideMgr : MonoBehaviour
 
     private static GuideMgr MakeOne()
     {
-        var host = Boot.LoadingMgr.Inst is { } loading ? loading.GameObject : new GameObject("GuideMgr");
+        var host = PersistentRoot.Object ?? new GameObject("GuideMgr");
         return host.GetComponent<GuideMgr>() is { } existing && Component.IsAlive(existing) ? existing : host.AddComponent<GuideMgr>();
     }
 
@@ -56,7 +44,7 @@ public sealed class GuideMgr : MonoBehaviour
             Enabled = false;
             return;
         }
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         _curData = new GuideData();
     }
 
@@ -187,5 +175,5 @@ public sealed class GuideMgr : MonoBehaviour
     }
 
     /// <summary>The equal-car pair the merge step points at: the car to drag first, then the car to drop it on.</summary>
-    public static List<GameObject>? Pair(MergeCarMgr board) => board.IsHaveSameGunIdItem() is { } pair ? [pair[1], pair[0]] : null;
+    public static List<GameObject>? Pair(MergeCarMgr board) => GuideSteps.Pair(board);
 }

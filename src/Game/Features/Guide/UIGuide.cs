@@ -38,7 +38,7 @@ public sealed class UIGuide : UIPage
 
     private readonly record struct Placement(int Sibling, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Anchored, Vector2 Size);
 
-    public static UIGuide? instance => World.Current.Services.TryGet<UIGuide>(out var page) ? page : null;
+    public static UIGuide? instance => World.Current.Services.GetAlive<UIGuide>(UIPage.IsStanding);
 
     public UIGuide() : base(UIType.PopUp, UIMode.DoNothing, UICollider.None)
     {
@@ -48,7 +48,7 @@ public sealed class UIGuide : UIPage
     protected override void OnCreate(GameObject go)
     {
         base.OnCreate(go);
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         bgImg = RegistCompent<Image>("bg");
         fingerImg = go.Transform.Find("bgImg/fingerImg") as RectTransform;
         finger2Img = go.Transform.Find("fingerImg")?.GameObject;

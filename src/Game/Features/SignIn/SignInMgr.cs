@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
-using Game.Common;
 using Game.Player;
 
 namespace Game.Features.SignIn;

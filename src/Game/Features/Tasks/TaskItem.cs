@@ -5,9 +5,7 @@ using Game.Ads;
 using Game.Common;
 using Game.Events;
 using Game.Merge.Economy;
-using Game.Player;
 using Game.Tables;
-using Game.UI;
 
 namespace Game.Features.Tasks;
 

@@ -2,7 +2,6 @@ using Engine.Diagnostics;
 using Engine.Platform;
 using Game.Common;
 using Game.Events;
-using Game.Player;
 using Game.Tables;
 
 namespace Game.Features.Wheel;

@@ -78,7 +78,7 @@ public sealed class MergeCarMgr
         CurGunItemCount = PlayerLevels.OpenSlots(Global.gPlayerData.m_iPlayerLv);
         CreateCarItemGrid();
 
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         EventManager.Add(EventEnum.CreateCar, _onCreateCar);
         EventManager.Add(EventEnum.CreateBoxCar, _onCreateBoxCar);
         EventManager.Add(EventEnum.RefreshCarList, _onRefreshCarList);

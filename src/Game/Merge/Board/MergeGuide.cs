@@ -1,6 +1,5 @@
 using Engine.Core;
 using Game.Common;
-using Game.Features.Guide;
 using Game.Player;
 
 namespace Game.Merge.Board;
@@ -27,13 +26,13 @@ public static class MergeGuide
         switch (Global.gPlayerData.iGuideId)
         {
             case GuideEnum.Guide03 when buyButton != null:
-                GuideMgr.Thrid?.Invoke(buyButton);
+                GuideSteps.Thrid?.Invoke(buyButton);
                 break;
             case GuideEnum.Guide04:
-                GuideMgr.Fourth?.Invoke(GuideMgr.Pair(board));
+                GuideSteps.Fourth?.Invoke(GuideSteps.Pair(board));
                 break;
             case GuideEnum.Guide01 when fightButton != null:
-                GuideMgr.First?.Invoke(fightButton);
+                GuideSteps.First?.Invoke(fightButton);
                 break;
         }
     }
@@ -41,14 +40,14 @@ public static class MergeGuide
     /// <summary>A one-key purchase landed: the merge step points at an equal pair, if there is one.</summary>
     public static void AfterPurchase(MergeCarMgr board)
     {
-        if (TutorialWired) GuideMgr.Fourth?.Invoke(GuideMgr.Pair(board));
+        if (TutorialWired) GuideSteps.Fourth?.Invoke(GuideSteps.Pair(board));
     }
 
     /// <summary>A merge finished: the next equal pair, or the end of the tutorial when none is left.</summary>
     public static void AfterMerge(MergeCarMgr board)
     {
-        if (!TutorialWired || GuideMgr.Fourth == null) return;
-        if (GuideMgr.Pair(board) is { } pair) GuideMgr.Fourth?.Invoke(pair);
-        else GuideMgr.EndThridGuide?.Invoke();
+        if (!TutorialWired || GuideSteps.Fourth == null) return;
+        if (GuideSteps.Pair(board) is { } pair) GuideSteps.Fourth?.Invoke(pair);
+        else GuideSteps.EndThridGuide?.Invoke();
     }
 }

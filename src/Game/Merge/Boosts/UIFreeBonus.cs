@@ -35,7 +35,7 @@ public sealed class UIFreeBonus : UIPage
     public FreeFonusDesc freeFonusDesc;
     public bool isGetReward;
 
-    private int _request;
+    private readonly VideoRequest _video = new();
 
     public UIFreeBonus() : base(UIType.Fixed, UIMode.DoAnimate, UICollider.None)
     {
@@ -122,7 +122,7 @@ public sealed class UIFreeBonus : UIPage
             return;
         }
         record.ConsumeDiamond(GameDefine.BuyFreeFounsDiamond);
-        _request++;
+        _video.Invalidate();
         GetReward(freeFonusDesc);
         isGetReward = true;
         PageMgr.ClosePage<UIFreeBonus>();
@@ -130,7 +130,7 @@ public sealed class UIFreeBonus : UIPage
 
     private void OnVideoClick()
     {
-        var request = ++_request;
+        var request = _video.Begin();
         var bonus = freeFonusDesc;
         ThirdPartMgr.GetInstance().ShowRewardedAd(ok => OnVideo(ok, request, bonus));
     }
@@ -138,8 +138,7 @@ public sealed class UIFreeBonus : UIPage
     /// <summary>The video's answer: the bonus that was on screen when it was asked for, once per request.</summary>
     public void OnVideo(bool success, int request, FreeFonusDesc bonus)
     {
-        if (!success || request != _request) return;
-        _request++;
+        if (!_video.TryClaim(success, request)) return;
         if (isActived)
         {
             isGetReward = true;
@@ -148,5 +147,5 @@ public sealed class UIFreeBonus : UIPage
         GetReward(bonus);
     }
 
-    public int NextRequest => _request + 1;
+    public int NextRequest => _video.Next;
 }

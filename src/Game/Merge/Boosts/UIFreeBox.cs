@@ -25,7 +25,7 @@ public sealed class UIFreeBox : UIPage
     public Image? m_Icon;
     public bool m_IsShowUIScreenHint;
 
-    private int _request;
+    private readonly VideoRequest _video = new();
 
     public UIFreeBox() : base(UIType.Fixed, UIMode.DoAnimate, UICollider.None)
     {
@@ -74,20 +74,19 @@ public sealed class UIFreeBox : UIPage
 
     private void OnVideoClick()
     {
-        var request = ++_request;
+        var request = _video.Begin();
         ThirdPartMgr.GetInstance().ShowRewardedAd(ok => OnVideo(ok, request));
     }
 
     /// <summary>The video's answer: four free cars once per request, page open or not.</summary>
     public void OnVideo(bool success, int request)
     {
-        if (!success || request != _request) return;
-        _request++;
+        if (!_video.TryClaim(success, request)) return;
         PowerUpMgr.CreateFreeDropItem(FreeCars, true);
         if (!isActived) return;
         m_IsShowUIScreenHint = true;
         PageMgr.ClosePage<UIFreeBox>();
     }
 
-    public int NextRequest => _request + 1;
+    public int NextRequest => _video.Next;
 }

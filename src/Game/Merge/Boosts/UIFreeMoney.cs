@@ -20,7 +20,7 @@ public sealed class UIFreeMoney : UIPage
     public Text? num;
     public decimal money;
 
-    private int _request;
+    private readonly VideoRequest _video = new();
 
     public UIFreeMoney() : base(UIType.PopUp, UIMode.DoAnimate, UICollider.None)
     {
@@ -54,7 +54,7 @@ public sealed class UIFreeMoney : UIPage
     private void OnWatch()
     {
         var amount = money;
-        var request = ++_request;
+        var request = _video.Begin();
         ThirdPartMgr.GetInstance().ShowRewardedAd(ok => OnVideo(ok, amount, request));
     }
 
@@ -64,8 +64,7 @@ public sealed class UIFreeMoney : UIPage
     /// </summary>
     public void OnVideo(bool success, decimal amount, int request)
     {
-        if (!success || request != _request) return;
-        _request++; // a second answer to the same request pays nothing
+        if (!_video.TryClaim(success, request)) return;
         var record = Global.gPlayerData;
         FreeMoneyRules.CountVideo(record, Application.Clock.Now);
         var before = record.nOwnMoney;
@@ -75,5 +74,5 @@ public sealed class UIFreeMoney : UIPage
     }
 
     /// <summary>The number the next video request gets (for checks of late answers).</summary>
-    public int NextRequest => _request + 1;
+    public int NextRequest => _video.Next;
 }

@@ -32,7 +32,7 @@ public sealed class UIFreeUp : UIPage
     public int upLv;
 
     private int _offeredCar;
-    private int _request;
+    private readonly VideoRequest _video = new();
 
     public UIFreeUp() : base(UIType.Fixed, UIMode.DoAnimate, UICollider.None)
     {
@@ -70,7 +70,7 @@ public sealed class UIFreeUp : UIPage
         var c = item.GunId;
         var u = c + upLv;
         _offeredCar = c;
-        _request++; // an answer to an earlier offer's video grants nothing to this one
+        _video.Invalidate(); // an answer to an earlier offer's video grants nothing to this one
         var tables = TableMgr.GetInstance();
         CarPicture.Show(_curImage?.GameObject, c, Color.White);
         CarPicture.Show(_UpLevelImage?.GameObject, u, Color.White);
@@ -113,18 +113,17 @@ public sealed class UIFreeUp : UIPage
 
     private void OnVideoClick()
     {
-        var request = ++_request;
+        var request = _video.Begin();
         ThirdPartMgr.GetInstance().ShowRewardedAd(ok => OnVideo(ok, request));
     }
 
     /// <summary>The video's answer: the upgrade once per request, while the offer it was asked for stands.</summary>
     public void OnVideo(bool success, int request)
     {
-        if (!success || request != _request) return;
-        _request++;
+        if (!_video.TryClaim(success, request)) return;
         Grant();
         if (isActived) PageMgr.ClosePage<UIFreeUp>();
     }
 
-    public int NextRequest => _request + 1;
+    public int NextRequest => _video.Next;
 }

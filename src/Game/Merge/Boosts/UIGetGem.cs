@@ -21,7 +21,7 @@ public sealed class UIGetGem : UIPage
     public Text? m_GetText;
     public Image? m_VideoObj;
 
-    private int _request;
+    private readonly VideoRequest _video = new();
 
     public UIGetGem() : base(UIType.PopUp, UIMode.DoAnimate, UICollider.None)
     {
@@ -59,7 +59,7 @@ public sealed class UIGetGem : UIPage
     {
         if (Global.gPlayerData.m_iPlayerLv > VideoLevelAbove)
         {
-            var request = ++_request;
+            var request = _video.Begin();
             ThirdPartMgr.GetInstance().ShowRewardedAd(ok => OnVideo(ok, request));
             return;
         }
@@ -70,11 +70,10 @@ public sealed class UIGetGem : UIPage
     /// <summary>The video's answer: ten diamonds once per request, page open or not.</summary>
     public void OnVideo(bool success, int request)
     {
-        if (!success || request != _request) return;
-        _request++;
+        if (!_video.TryClaim(success, request)) return;
         Global.gPlayerData.ChangeDiamond(VideoDiamonds);
         if (isActived) PageMgr.ClosePage<UIGetGem>();
     }
 
-    public int NextRequest => _request + 1;
+    public int NextRequest => _video.Next;
 }

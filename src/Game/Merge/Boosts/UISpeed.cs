@@ -32,7 +32,7 @@ public sealed class UISpeed : UIPage
     public int speedUpTime;
 
     private readonly TimerManagerHandler _tick;
-    private int _request;
+    private readonly VideoRequest _video = new();
 
     public UISpeed() : base(UIType.Fixed, UIMode.DoAnimate, UICollider.None)
     {
@@ -118,18 +118,17 @@ public sealed class UISpeed : UIPage
 
     private void OnVideoClick()
     {
-        var request = ++_request;
+        var request = _video.Begin();
         ThirdPartMgr.GetInstance().ShowRewardedAd(ok => OnVideo(ok, request));
     }
 
     /// <summary>The video's answer: one speed-up per request; a late answer (page closed) still grants it.</summary>
     public void OnVideo(bool success, int request)
     {
-        if (!success || request != _request) return;
-        _request++;
+        if (!_video.TryClaim(success, request)) return;
         if (isActived) Grant();
         else Global.gPlayerData.ChangeSpeedUp(speedUpTime);
     }
 
-    public int NextRequest => _request + 1;
+    public int NextRequest => _video.Next;
 }

@@ -3,9 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Tweening;
-using Engine.UI;
 using Engine.UI.Graphics;
-using Game.Boot;
 using Game.Common;
 using Game.Events;
 using Game.Player;
@@ -63,7 +61,7 @@ public sealed class UICurrency : MonoBehaviour, IPageCurrencyBar
 
     protected override void Awake()
     {
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         FindControls();
     }
 

@@ -1,15 +1,11 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
-using Engine.Tweening;
-using Engine.UI;
-using Game.Audio;
 using Game.Common;
 using Game.Input;
 using Game.Merge.Board;
 using Game.Merge.Economy;
 using Game.Merge.Popups;
-using Game.Player;
 using Game.Tables;
 using Game.UI;
 

@@ -8,7 +8,6 @@ using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
 using Game.Ads;
-using Game.Audio;
 using Game.Common;
 using Game.Events;
 using Game.Merge.Board;
@@ -30,12 +29,12 @@ namespace Game.Merge.Main;
 public sealed partial class UIGameMain : UIPage
 {
     public const string Path = "UIPrefab/gameMain";
-    public const int UICarLayer = Engine.Rendering3D.LayerMask.UICar;
+    public const int UICarLayer = Art.GameLayers.UICar;
 
     /// <summary>The money text settles on the record's money at least this often.</summary>
     public const float MoneyRefreshInterval = 0.25f;
 
-    public static UIGameMain? Instance => World.Current.Services.TryGet<UIGameMain>(out var page) ? page : null;
+    public static UIGameMain? Instance => World.Current.Services.GetAlive<UIGameMain>(UIPage.IsStanding);
 
     public readonly MergeCarMgr m_MergeCarMgr = new();
     public int curGunId = 1;
@@ -136,7 +135,7 @@ public sealed partial class UIGameMain : UIPage
 
     protected override void OnCreate(GameObject go)
     {
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         base.OnCreate(go);
         FindControls(go);
         SetLayout(go);
@@ -396,7 +395,7 @@ public sealed partial class UIGameMain : UIPage
             .OnComplete(() => node.LocalScale = Vector3.One);
     }
 
-    private static MonoBehaviour? LoadingMgr() => Boot.LoadingMgr.Inst is { } l ? l : Boot.GameInit.g_Init;
+    private static MonoBehaviour? LoadingMgr() => PersistentRoot.Runner;
 
     // ---- income display -----------------------------------------------------------------------
 

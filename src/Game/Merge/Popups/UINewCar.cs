@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.UI.Controls;
 using Engine.UI.Graphics;
 using Game.Ads;
-using Game.Boot;
 using Game.Common;
 using Game.Events;
 using Game.Merge.Board;
@@ -19,7 +18,7 @@ public sealed class UINewCar : UIPage
 {
     public const string Path = "UIPrefab/UINewCar";
 
-    public static UINewCar? Instance => World.Current.Services.TryGet<UINewCar>(out var page) ? page : null;
+    public static UINewCar? Instance => World.Current.Services.GetAlive<UINewCar>(UIPage.IsStanding);
 
     public Button? m_GetButton;
     public Button? m_VideoButton;
@@ -45,7 +44,7 @@ public sealed class UINewCar : UIPage
 
     protected override void OnCreate(GameObject go)
     {
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         base.OnCreate(go);
         m_CloseBtn = RegistBtnAndClick("Content/CloseBtn", _ => Close());
         m_GetButton = RegistBtnAndClick("Content/group_v/getButton", _ => Take());
@@ -85,7 +84,7 @@ public sealed class UINewCar : UIPage
     {
         base.Hide();
         IsActived = false;
-        if (LoadingMgr.Inst is { } runner) runner.StartCoroutine(StopListeningAtFrameEnd());
+        if (PersistentRoot.Owner is { } runner) runner.StartCoroutine(StopListeningAtFrameEnd());
         else EventManager.Remove(EventEnum.MoneyEffectPlayComplete, _onEffectComplete);
     }
 

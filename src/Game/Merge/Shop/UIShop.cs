@@ -39,7 +39,7 @@ public sealed class UIShop : UIPage
     }
 
     /// <summary>The shop page once its UI exists.</summary>
-    public static UIShop? Inst => World.Current.Services.TryGet<UIShop>(out var page) ? page : null;
+    public static UIShop? Inst => World.Current.Services.GetAlive<UIShop>(UIPage.IsStanding);
 
     /// <summary>True while the car tab is the one shown.</summary>
     public bool CarTabShown => m_CarShopObj is { ActiveSelf: true };
@@ -47,7 +47,7 @@ public sealed class UIShop : UIPage
     protected override void OnCreate(GameObject go)
     {
         base.OnCreate(go);
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         m_CloseBtn = RegistBtnAndClick("Content/CloseBtn", _ => OnClose());
         m_ShopTabBtn = RegistBtnAndClick("Content/Toggles/Toggle/Background", _ => OnShopTab());
         m_ShopTabMark = go.Transform.Find("Content/Toggles/Toggle/Background/Checkmark")?.GameObject;

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Rendering3D;
 using Engine.UI;
 using Engine.UI.Graphics;
-using Game.Merge.Select;
+using Game.Art;
 
 namespace Game.Merge.Showcase;
 
@@ -46,7 +46,7 @@ public sealed class CarModelView : MonoBehaviour
         var view = Ensure(root);
         for (var i = 0; i < Math.Min(2, model.Transform.ChildCount); i++) model.Transform.GetChild(i).GameObject.SetActive(false);
         model.Transform.SetParent(root, false);
-        model.SetLayerRecursively(LayerMask.UICar);
+        model.SetLayerRecursively(GameLayers.UICar);
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalScale = Vector3.One;
         model.Transform.LocalEulerAngles = new Vector3(0, 270, 0);
@@ -94,7 +94,7 @@ public sealed class CarModelView : MonoBehaviour
         var camGo = GameObject.Create("CarModelCamera", root);
         ViewCamera = camGo.AddComponent<Camera>();
         ViewCamera.TargetTexture = _texture;
-        ViewCamera.CullingMask = 1 << LayerMask.UICar;
+        ViewCamera.CullingMask = 1 << GameLayers.UICar;
         ViewCamera.FieldOfView = 26f;
         ViewCamera.NearClipPlane = 5f;
         ViewCamera.FarClipPlane = 20f;
@@ -103,7 +103,7 @@ public sealed class CarModelView : MonoBehaviour
         ViewCamera.SkipWhileTargetHidden = true;
         // The model arrives turned nose to +z (270° about y): the camera waits on that side, a little to the left.
         CarShowcase.Frame(camGo.Transform, new Vector3(0, 0.55f, 0), distance: 10.5f, azimuthDegrees: 210f, elevationDegrees: 16f);
-        CarShowcase.AddLights(root, LayerMask.UICar, cameraOnPlusZ: true);
+        CarShowcase.AddLights(root, GameLayers.UICar, cameraOnPlusZ: true);
         KeyLight = root.Find("KeyLight")?.GetComponent<Light>();
         // A steeper key than the showcase's keeps the car's shadow on its podium at every turn.
         KeyLight?.Transform.LocalRotation = TransformExtensions3D.LookRotation(new Vector3(-0.4f, -0.9f, -0.36f), Vector3.UnitY);
@@ -127,7 +127,7 @@ public sealed class CarModelView : MonoBehaviour
             {
                 var go = c.GameObject;
                 if (go.Name == ImageName || go.GetComponent<Camera>() != null || go.GetComponent<Light>() != null) continue;
-                if (go.GetComponentInChildren<MeshRenderer>(includeInactive: true) != null) go.SetLayerRecursively(LayerMask.UICar);
+                if (go.GetComponentInChildren<MeshRenderer>(includeInactive: true) != null) go.SetLayerRecursively(GameLayers.UICar);
             }
         }
         if (_texture == null || Image == null) return;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Diagnostics;
 using Engine.Graphics;
 using Engine.Rendering3D;
-using Engine.UI;
 using Engine.UI.Graphics;
 using Game.Art;
 using Game.Art.Models;
@@ -67,11 +65,11 @@ public sealed class CarShowcase
         _shadow = new Material("car shadow") { Lit = false, Transparent = true };
         _glow = new Material("car glow") { Lit = false, Transparent = true, DoubleSided = true };
 
-        Root = new GameObject("CarShowcase") { Layer = LayerMask.CarShowcase };
+        Root = new GameObject("CarShowcase") { Layer = GameLayers.CarShowcase };
         Root.Transform.LocalPosition = Origin;
         GameObject.DontDestroyOnLoad(Root);
         Root.AddComponent<CarShowcaseDriver>().Showcase = this;
-        AddLights(Root.Transform, LayerMask.CarShowcase);
+        AddLights(Root.Transform, GameLayers.CarShowcase);
         for (var i = 0; i < Count; i++) _entries[i] = MakeEntry(i);
     }
 
@@ -99,7 +97,7 @@ public sealed class CarShowcase
         var cam = camGo.AddComponent<Camera>();
         cam.Enabled = false; // draws only when asked
         cam.TargetTexture = texture;
-        cam.CullingMask = 1 << LayerMask.CarShowcase;
+        cam.CullingMask = 1 << GameLayers.CarShowcase;
         cam.FieldOfView = 24f;
         cam.NearClipPlane = 1f;
         cam.FarClipPlane = 30f;
@@ -234,17 +232,5 @@ public sealed class CarShowcase
             e.Dirty = false;
             e.RenderedPose = pose;
         }
-    }
-}
-
-/// <summary>Steps the showcase once per frame, after every Update.</summary>
-internal sealed class CarShowcaseDriver : MonoBehaviour
-{
-    public CarShowcase? Showcase;
-
-    protected override void LateUpdate()
-    {
-        try { Showcase?.LateUpdate(); }
-        catch (Exception e) { Log.Exception(e, "car showcase"); }
     }
 }

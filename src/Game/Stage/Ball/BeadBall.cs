@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Physics;
+using Game.Stage.Contacts;
 using Game.Stage.Json;
 
 namespace Game.Stage.Ball;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Game.Stage.Contacts;
 using Game.Stage.Feel;
 using Game.Stage.Tower;
 
@@ -78,15 +79,15 @@ public sealed class BeadBallController : MonoBehaviour, IRingContactListener
 
     protected override void Start()
     {
-        var physics = StageServices.Physics;
+        var contacts = StageServices.Contacts;
         Ball.Collider.Listener = this;
-        physics.Add(Ball.Collider);
+        contacts.Add(Ball.Collider);
         GameLogicControl.Instance?.SetBallMover(this);
     }
 
     protected override void OnDestroy()
     {
-        if (World.Current.Services.TryGet<PhysicsWorld>(out var physics)) physics.Remove(Ball.Collider);
+        if (World.Current.Services.TryGet<RingContacts>(out var contacts)) contacts.Remove(Ball.Collider);
     }
 
     /// <summary>Attaches the ball to the tower it falls through.</summary>

@@ -1,5 +1,3 @@
-using Game.Stage.Ball;
-
 namespace Game.Stage.Screens;
 
 /// <summary>

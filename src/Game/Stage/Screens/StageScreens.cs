@@ -11,19 +11,19 @@ public sealed class StageScreens : MonoBehaviour
 {
     public UIViewManager Manager { get; } = new();
 
-    public static StageScreens? Instance => World.Current.Services.TryGet<StageScreens>(out var s) && !s.IsDestroyed ? s : null;
+    public static StageScreens? Instance => World.Current.Services.GetAlive<StageScreens>();
 
     public static StageScreens Install() => Instance ?? new GameObject("StageScreens").AddComponent<StageScreens>();
 
     protected override void Awake()
     {
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         Manager.Init();
         Manager.RegisterView(StageNotes.TIP_VIEW, new TipView());
         Manager.RegisterView(StageNotes.BATTLE_VIEW, new BattleView());
         Manager.RegisterView(StageNotes.START_VIEW, new StartView());
         Manager.RegisterView(StageNotes.FAIL_VIEW, new FailView());
-        World.Current.Services.Set<IStageViews>(Manager);
+        World.Current.Services.Replace<IStageViews>(Manager);
         Manager.SetLayersShown(GameManager.bBeginBounce);
     }
 

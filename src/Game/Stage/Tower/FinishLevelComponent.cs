@@ -1,5 +1,5 @@
 using Engine.Graphics;
-using Engine.Physics;
+using Game.Stage.Contacts;
 
 namespace Game.Stage.Tower;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Physics;
+using Game.Stage.Contacts;
 
 namespace Game.Stage.Tower;
 

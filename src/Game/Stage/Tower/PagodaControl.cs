@@ -1,4 +1,4 @@
-using Engine.Physics;
+using Game.Stage.Contacts;
 
 namespace Game.Stage.Tower;
 

@@ -4,6 +4,7 @@ using Engine.Graphics;
 using Engine.Particles;
 using Engine.UI;
 using Engine.UI.Graphics;
+using Game.Art;
 using Game.Stage.Ball;
 using Game.Stage.Tower;
 
@@ -33,7 +34,7 @@ public sealed class StageEffects : MonoBehaviour
     private Color _ballColor = Color.White;
     private bool _shown = true;
 
-    public static StageEffects? Instance => World.Current.Services.TryGet<StageEffects>(out var e) && !e.IsDestroyed ? e : null;
+    public static StageEffects? Instance => World.Current.Services.GetAlive<StageEffects>();
 
     /// <summary>Splats painted so far (tests and tools).</summary>
     public int SplatsPainted { get; private set; }
@@ -54,7 +55,7 @@ public sealed class StageEffects : MonoBehaviour
 
     protected override void Awake()
     {
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         _canvas = new GameObject("StageFx");
         var rect = _canvas.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
@@ -106,7 +107,7 @@ public sealed class StageEffects : MonoBehaviour
         // The pass: confetti in two mixes and a fountain of coins over the finish, then the stage's coins counting up.
         _confetti = System("Confetti", ConfettiSettings(Color.FromHex("#FF4FA3"), Color.FromHex("#4FD8FF")));
         _confetti2 = System("Confetti2", ConfettiSettings(Color.FromHex("#FFE14F"), Color.FromHex("#7CFF6B")));
-        _coins = System("PassCoins", Tune(Burst(18, Color.FromHex("#FFE873"), Color.FromHex("#FFC41F"), 900, 1.1f, 46, gravity: -1500), static s => { s.Texture = ParticleTextures.Coin; s.Shape = EmitterShape.Cone; s.ShapeAngle = 90; s.ConeAngle = 35; s.StartSize = new FloatRange(38, 50); s.StartRotation = new FloatRange(-30, 30); s.AngularVelocity = new FloatRange(-200, 200); s.ColorOverLifetime = ParticleGradient.Fade(1f, 0.6f); }));
+        _coins = System("PassCoins", Tune(Burst(18, Color.FromHex("#FFE873"), Color.FromHex("#FFC41F"), 900, 1.1f, 46, gravity: -1500), static s => { s.Texture = ParticleArt.Coin; s.Shape = EmitterShape.Cone; s.ShapeAngle = 90; s.ConeAngle = 35; s.StartSize = new FloatRange(38, 50); s.StartRotation = new FloatRange(-30, 30); s.AngularVelocity = new FloatRange(-200, 200); s.ColorOverLifetime = ParticleGradient.Fade(1f, 0.6f); }));
         var count = GameObject.Create("PassCount", _canvas.Transform);
         _passCountRect = count.AddComponent<RectTransform>();
         _passCountRect.AnchorMin = _passCountRect.AnchorMax = Vector2.Zero;

@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Rendering3D;
 using Engine.UI;
 using Engine.UI.Graphics;
+using Game.Art;
 using Game.Stage.Ball;
 using Game.Stage.Tower;
 
@@ -47,7 +48,7 @@ public sealed class StageView : MonoBehaviour
     private int _shownBall = -1;
     private bool _shown = true;
 
-    public static StageView? Instance => World.Current.Services.TryGet<StageView>(out var v) && !v.IsDestroyed ? v : null;
+    public static StageView? Instance => World.Current.Services.GetAlive<StageView>();
 
     public Camera Camera { get; private set; } = null!;
 
@@ -74,7 +75,7 @@ public sealed class StageView : MonoBehaviour
 
     protected override void Awake()
     {
-        World.Current.Services.Set(this);
+        World.Current.Services.Replace(this);
         SkyTextures.Register();
 
         _skyCanvas = new GameObject("StageSky");
@@ -92,23 +93,23 @@ public sealed class StageView : MonoBehaviour
         _sky = sky.AddComponent<Image>();
         _sky.RaycastTarget = false;
 
-        _world3D = new GameObject("Stage3D") { Layer = LayerMask.Stage };
+        _world3D = new GameObject("Stage3D") { Layer = GameLayers.Stage };
         var cam = GameObject.Create("StageCamera", _world3D.Transform);
         Camera = cam.AddComponent<Camera>();
         Camera.FieldOfView = 50;
         Camera.NearClipPlane = 0.5f;
         Camera.FarClipPlane = 60f;
         Camera.ClearFlags = CameraClearFlags.Depth;
-        Camera.CullingMask = 1 << LayerMask.Stage;
+        Camera.CullingMask = 1 << GameLayers.Stage;
         var sun = GameObject.Create("StageSun", _world3D.Transform).AddComponent<Light>();
         sun.Transform.LocalRotation = TransformExtensions3D.LookRotation(new Vector3(-0.35f, -0.85f, -0.45f), Vector3.UnitY);
         sun.Intensity = 0.9f;
-        sun.CullingMask = 1 << LayerMask.Stage;
+        sun.CullingMask = 1 << GameLayers.Stage;
         var ambient = GameObject.Create("StageAmbient", _world3D.Transform).AddComponent<Light>();
         ambient.Type = LightType.Ambient;
         ambient.Color = new Color(0.62f, 0.64f, 0.72f);
         ambient.GroundColor = new Color(0.35f, 0.33f, 0.38f);
-        ambient.CullingMask = 1 << LayerMask.Stage;
+        ambient.CullingMask = 1 << GameLayers.Stage;
 
         _shadowMaterial = new Material("ring shadow") { Lit = false, Transparent = true, Color = new Color(0, 0, 0.08f, 0.28f) };
         _poleMaterial = new Material("pole");

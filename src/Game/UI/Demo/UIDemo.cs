@@ -2,7 +2,6 @@ using System.Collections;
 using Engine.Core;
 using Engine.Resources;
 using Engine.UI.Templates;
-using Game.Boot;
 using Game.Common;
 using Game.Merge.Currency;
 using Game.Player;
@@ -60,7 +59,7 @@ public sealed class UIDemo : UIPage
     public override void Active()
     {
         base.Active();
-        if (_tour == null && LoadingMgr.Inst is { } runner) _tour = runner.StartCoroutine(Tour());
+        if (_tour == null && PersistentRoot.Owner is { } runner) _tour = runner.StartCoroutine(Tour());
     }
 
     private IEnumerator Tour()
@@ -117,7 +116,7 @@ public sealed class UIDemo : UIPage
     /// <summary>Opens a holder of the medium rectangle for a few seconds, as a page that carries one would.</summary>
     private void ShowRectangle()
     {
-        if (_rectangleHolder == null || _rectangleHolder.ActiveSelf || LoadingMgr.Inst is not { } runner) return;
+        if (_rectangleHolder == null || _rectangleHolder.ActiveSelf || PersistentRoot.Owner is not { } runner) return;
         _rectangleHolder.SetActive(true);
         runner.StartCoroutine(CloseRectangleLater(_rectangleHolder));
     }

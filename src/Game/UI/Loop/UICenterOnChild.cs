@@ -1,8 +1,6 @@
 using Engine.Core;
-using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Events;
-using Game.Events;
 
 namespace Game.UI.Loop;
 

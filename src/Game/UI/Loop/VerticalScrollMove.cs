@@ -6,8 +6,6 @@ using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Events;
 using Engine.UI.Templates;
-using Game.Boot;
-using Game.Events;
 using Game.Pooling;
 
 namespace Game.UI.Loop;

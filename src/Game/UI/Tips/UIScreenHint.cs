@@ -5,7 +5,6 @@ using Engine.Resources;
 using Engine.Tweening;
 using Engine.UI;
 using Engine.UI.Graphics;
-using Game.Boot;
 using Game.Tables;
 using Game.Timers;
 

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
-using Engine.UI;
 using Engine.UI.Graphics;
-using Game.Ads;
-using Game.Boot;
 using Game.Tables;
 using Game.Timers;
 
@@ -80,7 +77,7 @@ public sealed class UITips : UIPage
     {
         if (m_MREC == null || m_MREC.ActiveSelf) return;
         m_MREC.SetActive(true);
-        ThirdPartMgr.GetInstance().ShowMRecAds();
+        PageAds.Current.ShowMediumRectangle();
     }
 
     private void StartHideTimer() => TimerMgr.Instance.AddTimer(HideTimerKey, HideDelay, HideTips);
@@ -93,7 +90,7 @@ public sealed class UITips : UIPage
         if (m_MREC is { ActiveSelf: true })
         {
             m_MREC.SetActive(false);
-            ThirdPartMgr.GetInstance().HideMRecAds();
+            PageAds.Current.HideMediumRectangle();
         }
         PageMgr.ClosePage<UITips>();
     }

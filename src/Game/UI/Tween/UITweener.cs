@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Tweening;
-using Engine.UI.Controls;
 using Game.UI.Tween.AnimationOrTween;
 using Game.UI.Widgets;
 

@@ -1,4 +1,3 @@
-using Engine.UI;
 using Engine.UI.Graphics;
 
 namespace Game.UI.Widgets;

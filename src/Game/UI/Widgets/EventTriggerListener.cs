@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.UI.Events;
-using Game.Events;
 
 namespace Game.UI.Widgets;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Engine.UI.Events;
-using Game.Events;
 
 namespace Game.UI.Widgets;
 

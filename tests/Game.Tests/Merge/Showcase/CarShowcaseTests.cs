@@ -3,8 +3,8 @@ using Engine.Core;
 using Engine.Rendering3D;
 using Engine.UI.Graphics;
 using Game.Ads;
+using Game.Art;
 using Game.Common;
-using Game.Merge.Select;
 using Game.Merge.Showcase;
 
 namespace Game.Tests.Merge.Showcase;
@@ -138,7 +138,7 @@ public class CarShowcaseTests
         Assert.False(copy.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.False(copy.Transform.GetChild(1).GameObject.ActiveSelf);
         Assert.Equal(new Vector3(0, 270, 0), copy.Transform.LocalEulerAngles, new Near(1e-3f));
-        Assert.All(copy.GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(LayerMask.UICar, r.GameObject.Layer));
+        Assert.All(copy.GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(GameLayers.UICar, r.GameObject.Layer));
 
         f.Frame();
         var list = f.Frame();

@@ -57,7 +57,6 @@ internal sealed class ShowcaseFixture : IDisposable
 
     public void Dispose()
     {
-        Game.Ads.AdsManager.isCarMode = false;
         Env.Dispose();
     }
 }

@@ -3,9 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using Engine.UI.Events;
 using Engine.UI.Graphics;
-using Game.Events;
 using Game.Tests.Support;
-using Game.UI.Tween;
 using Game.UI.Widgets;
 
 namespace Game.Tests.UI.Tween;

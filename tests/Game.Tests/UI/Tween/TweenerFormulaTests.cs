@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.UI.Controls;
 using Game.Tests.Support;
 using Game.UI.Tween;
 using Game.UI.Tween.AnimationOrTween;

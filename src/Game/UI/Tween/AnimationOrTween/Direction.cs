@@ -1,5 +1,3 @@
-using Engine.UI.Controls;
-
 namespace Game.UI.Tween.AnimationOrTween;
 
 /// <summary>Which way a tweener plays.</summary>

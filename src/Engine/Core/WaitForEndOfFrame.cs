@@ -1,0 +1,7 @@
+namespace Engine.Core;
+
+/// <summary>Yield instruction: resume after the frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}

@@ -1,0 +1,9 @@
+namespace Engine.Input;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+    Wheel,
+}

@@ -1,0 +1,6 @@
+namespace Engine.UI.Events;
+
+public interface IPointerEnterHandler : IEventSystemHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Engine.UI.Events;
+
+public interface IPointerExitHandler : IEventSystemHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

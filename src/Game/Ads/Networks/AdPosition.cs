@@ -1,0 +1,6 @@
+namespace Game.Ads.Networks;
+
+public enum AdPosition
+{
+    Bottom,
+}

@@ -1,0 +1,7 @@
+namespace Game.Ads.Networks;
+
+public enum AdSize
+{
+    Banner,
+    MediumRectangle,
+}
