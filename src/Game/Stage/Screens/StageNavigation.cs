@@ -8,7 +8,8 @@ namespace Game.Stage.Screens;
 
 /// <summary>
 /// Between the merge game and the stage: the fight button hides the merge pages and enters the stage for play; the
-/// way back leaves a fresh tower waiting behind the merge game and shows the main screen (and the side menu) again.
+/// way back leaves a fresh tower waiting behind the merge game and shows the main screen (which brings back the side
+/// menu) again.
 /// </summary>
 public static class StageNavigation
 {
@@ -32,8 +33,8 @@ public static class StageNavigation
         StageServices.Pool.Destroy();
         StageServices.Facade.SendNotification(StageNotes.GAME_MAIN);
         GameManager.bBeginBounce = false;
+        // The main screen brings its side menu back itself.
         PageMgr.ShowPage<UIGameMain>();
-        PageMgr.ShowPage<Features.SideMenu.UIbroadside>();
         if (Global.gPlayerData.iStageLevel > interstitialAbove)
             AdsManager.instance?.ShowInterstitialAd(null);
         Log.Info($"[Stage] back to the garage at stage {Global.gPlayerData.iStageLevel}");
