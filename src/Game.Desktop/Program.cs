@@ -127,6 +127,7 @@ namespace Game.Desktop
                 Ads = options.Ads,
                 AutoSaveInterval = options.AutoSaveInterval ?? GameInit.AutoSaveInterval,
                 Version = typeof(DesktopProgram).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+                SystemLocale = SystemLocale.Detect(),
             };
         }
 

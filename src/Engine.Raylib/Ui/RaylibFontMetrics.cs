@@ -43,14 +43,17 @@ public sealed class RaylibFontMetrics : IFontMetrics
         return adv * fontSize;
     }
 
-    /// <summary>Advance per unit of font size; a codepoint the faces were not loaded with measures as "?".</summary>
+    /// <summary>Advance per unit of font size; a codepoint no face has measures as "?".</summary>
     private float Measure(int codepoint, bool bold)
     {
         if (char.IsSurrogate((char)codepoint)) return 0;
         _reference ??= [_fonts.ReferenceAdvances(ReferenceSize, false), _fonts.ReferenceAdvances(ReferenceSize, true)];
         var table = _reference[bold ? 1 : 0];
         if (table == null) return 0.6f;
-        if (!table.TryGetValue(codepoint, out var adv) && !table.TryGetValue('?', out adv)) return 0.6f;
+        if (table.TryGetValue(codepoint, out var adv)) return adv / ReferenceSize;
+        // Outside the measured set (Chinese from the fallback face): measured alone, from the face that draws it.
+        if (_fonts.ReferenceAdvance(codepoint, ReferenceSize, bold) is { } one) return one / ReferenceSize;
+        if (!table.TryGetValue('?', out adv)) return 0.6f;
         return adv / ReferenceSize;
     }
 }

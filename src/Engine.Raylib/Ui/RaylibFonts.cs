@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.UI.Drawing;
+using Engine.UI.Typography;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -9,8 +10,10 @@ namespace Engine.Raylib.Ui;
 /// The two shipped faces (regular and bold) rasterised at the pixel sizes actually drawn, both faces of a size on one
 /// glyph page, and as many sizes on a page as fit (so a screen of text in a few sizes binds one texture). A glyph is
 /// rasterised the first time a text of its size shows it (<see cref="Ensure"/>), so a title in one large size costs its
-/// few letters, not the whole character set. Glyphs cover 32–255 and the symbols the game's texts use; anything else
-/// shows as "?". Advances for layout come from <see cref="ReferenceAdvances"/>, which rasterises nothing it keeps.
+/// few letters, not the whole character set. A character comes from the face <see cref="FontCoverage"/> names: the
+/// main faces for what they have (Latin, Cyrillic, symbols), the fallback face (the Chinese the texts use, regular
+/// only) for what they lack; one neither has shows as "?". Advances for layout come from
+/// <see cref="ReferenceAdvances"/> and <see cref="ReferenceAdvance"/>, which rasterise nothing they keep.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
@@ -23,13 +26,16 @@ public sealed class RaylibFonts : IDisposable
     private const int MinPageSize = 1024;
 
     private static readonly int[] Codepoints = BuildCodepoints();
-    private static readonly bool[] LatinLoadable = BuildLatinLoadable();
-    private static readonly HashSet<int> OtherLoadable = [.. Codepoints.Where(c => c >= 256)];
 
+    private readonly string _folder;
     private readonly string _regular;
     private readonly string _bold;
+    private readonly string _fallback;
     private byte[]? _regularData;
     private byte[]? _boldData;
+    private byte[]? _fallbackData;
+    private FontCoverage? _coverage;
+    private bool _fallbackWarned;
     private readonly Dictionary<int, GlyphSet> _sets = new();
     private readonly List<GlyphPage> _pages = [];
     private long _clock;
@@ -40,9 +46,14 @@ public sealed class RaylibFonts : IDisposable
 
     public RaylibFonts(string fontsFolder)
     {
-        _regular = Path.Combine(fontsFolder, "DejaVuSans.ttf");
-        _bold = Path.Combine(fontsFolder, "DejaVuSans-Bold.ttf");
+        _folder = fontsFolder;
+        _regular = Path.Combine(fontsFolder, FontCoverage.MainRegularFile);
+        _bold = Path.Combine(fontsFolder, FontCoverage.MainBoldFile);
+        _fallback = Path.Combine(fontsFolder, FontCoverage.FallbackFile);
     }
+
+    /// <summary>Which face draws which character (read from the font files once).</summary>
+    public FontCoverage Coverage => _coverage ??= FontCoverage.FromFolder(_folder);
 
     public static ReadOnlySpan<int> LoadedCodepoints => Codepoints;
 
@@ -179,7 +190,7 @@ public sealed class RaylibFonts : IDisposable
         }
     }
 
-    private static bool Loadable(int codepoint) => codepoint < 256 ? LatinLoadable[codepoint] : OtherLoadable.Contains(codepoint);
+    private bool Loadable(int codepoint) => Coverage.FaceFor(codepoint) != FontFace.None;
 
     private static long EstimatedArea(int pixelSize, int glyphs) => (long)(pixelSize + 2 * Padding) * (pixelSize + 2 * Padding) * glyphs * 7 / 10;
 
@@ -194,6 +205,43 @@ public sealed class RaylibFonts : IDisposable
         ForEachGlyph(bold ? _boldData! : _regularData!, referenceSize, (cp, info) =>
             result[cp] = info.AdvanceX != 0 ? info.AdvanceX : info.Image.Width + info.OffsetX);
         return result;
+    }
+
+    /// <summary>
+    /// Advance of one character at <paramref name="referenceSize"/> pixels from the face that draws it, for those
+    /// outside <see cref="ReferenceAdvances"/>; null when no face has it.
+    /// </summary>
+    public unsafe float? ReferenceAdvance(int codepoint, int referenceSize, bool bold)
+    {
+        var data = FaceData(codepoint, bold);
+        if (data == null) return null;
+        ReadOnlySpan<int> one = [codepoint];
+        var glyphs = LoadGlyphs(data, referenceSize, one);
+        if (glyphs == null) return null;
+        try { return glyphs[0].AdvanceX != 0 ? glyphs[0].AdvanceX : glyphs[0].Image.Width + glyphs[0].OffsetX; }
+        finally { RL.UnloadFontData(glyphs, 1); }
+    }
+
+    // The font file a character is rasterised from: the main face of its weight, or the fallback (one weight).
+    private byte[]? FaceData(int codepoint, bool bold)
+    {
+        if (!LoadData()) return null;
+        switch (Coverage.FaceFor(codepoint))
+        {
+            case FontFace.Main: return bold ? _boldData : _regularData;
+            case FontFace.Fallback:
+                if (_fallbackData == null && !_fallbackWarned)
+                {
+                    try { _fallbackData = File.ReadAllBytes(_fallback); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        _fallbackWarned = true;
+                        Log.Warning($"fallback font \"{_fallback}\" could not be read ({e.Message}); its characters are not drawn");
+                    }
+                }
+                return _fallbackData;
+            default: return null;
+        }
     }
 
     private bool LoadData()
@@ -227,12 +275,27 @@ public sealed class RaylibFonts : IDisposable
         finally { RL.UnloadFontData(glyphs, Codepoints.Length); }
     }
 
-    /// <summary>Rasterises <paramref name="codepoints"/> of one face onto the set's page; false when the page ran out of room.</summary>
-    private unsafe bool Rasterise(GlyphSet set, ReadOnlySpan<int> codepoints, bool bold)
+    /// <summary>Rasterises <paramref name="codepoints"/> of one weight onto the set's page; false when the page ran out of room.</summary>
+    private bool Rasterise(GlyphSet set, ReadOnlySpan<int> codepoints, bool bold)
     {
-        var glyphs = LoadGlyphs(bold ? _boldData! : _regularData!, set.PixelSize, codepoints);
+        var fallback = 0;
+        foreach (var cp in codepoints)
+            if (Coverage.FaceFor(cp) == FontFace.Fallback) fallback++;
+        if (fallback == 0) return RasteriseFace(set, codepoints, bold ? _boldData! : _regularData!, bold);
+        // Rare (a page first showing Chinese): split the request between the two faces.
+        var main = new List<int>(codepoints.Length);
+        var other = new List<int>(fallback);
+        foreach (var cp in codepoints) (Coverage.FaceFor(cp) == FontFace.Fallback ? other : main).Add(cp);
+        if (main.Count > 0 && !RasteriseFace(set, main.ToArray(), bold ? _boldData! : _regularData!, bold)) return false;
+        return FaceData(other[0], bold) is not { } data || RasteriseFace(set, other.ToArray(), data, bold, embolden: bold);
+    }
+
+    private unsafe bool RasteriseFace(GlyphSet set, ReadOnlySpan<int> codepoints, byte[] data, bool bold, bool embolden = false)
+    {
+        var glyphs = LoadGlyphs(data, set.PixelSize, codepoints);
         if (glyphs == null) return true;
-        try { return Pack(set, glyphs, codepoints.Length, bold); }
+        // The fallback face has no bold: its strokes are widened by a pixel per 24 of size instead.
+        try { return Pack(set, glyphs, codepoints.Length, bold, embolden ? Math.Max(1, set.PixelSize / 24) : 0); }
         finally { RL.UnloadFontData(glyphs, codepoints.Length); }
     }
 
@@ -246,7 +309,7 @@ public sealed class RaylibFonts : IDisposable
     private static unsafe bool IsGray(Image img) =>
         img.Data != null && img.Width > 0 && img.Height > 0 && img.Format == PixelFormat.UncompressedGrayscale;
 
-    private unsafe bool Pack(GlyphSet set, GlyphInfo* glyphs, int count, bool bold)
+    private unsafe bool Pack(GlyphSet set, GlyphInfo* glyphs, int count, bool bold, int widen = 0)
     {
         var page = set.Page;
         for (var i = 0; i < count; i++)
@@ -258,7 +321,7 @@ public sealed class RaylibFonts : IDisposable
                 set.Add(info.Value, bold, new Glyph(0, 0, 0, 0, info.OffsetX, info.OffsetY));
                 continue;
             }
-            int w = img.Width, h = img.Height, pw = w + 2 * Padding, ph = h + 2 * Padding;
+            int w = img.Width, h = img.Height, dw = w + widen, pw = dw + 2 * Padding, ph = h + 2 * Padding;
             if (!page.Packer.TryPlace(pw, ph, out var x, out var y)) return false;
             var need = pw * ph * 2;
             if (_scratch.Length < need) _scratch = new byte[Math.Max(need, _scratch.Length * 2)];
@@ -269,10 +332,14 @@ public sealed class RaylibFonts : IDisposable
                 for (var px = 0; px < pw; px++)
                     buf[(py * pw + px) * 2] = 255;
             for (var gy = 0; gy < h; gy++)
-                for (var gx = 0; gx < w; gx++)
-                    buf[((gy + Padding) * pw + gx + Padding) * 2 + 1] = alpha[gy * w + gx];
+                for (var gx = 0; gx < dw; gx++)
+                {
+                    byte a = 0;
+                    for (var k = Math.Max(0, gx - widen); k <= Math.Min(w - 1, gx); k++) a = Math.Max(a, alpha[gy * w + k]);
+                    buf[((gy + Padding) * pw + gx + Padding) * 2 + 1] = a;
+                }
             RL.UpdateTextureRec(page.Texture, new Rectangle(x, y, pw, ph), (ReadOnlySpan<byte>)buf);
-            set.Add(info.Value, bold, new Glyph(x + Padding, y + Padding, w, h, info.OffsetX, info.OffsetY));
+            set.Add(info.Value, bold, new Glyph(x + Padding, y + Padding, dw, h, info.OffsetX, info.OffsetY));
         }
         page.LastUse = _clock;
         return true;
@@ -322,19 +389,14 @@ public sealed class RaylibFonts : IDisposable
         _sets.Clear();
     }
 
-    private static bool[] BuildLatinLoadable()
-    {
-        var table = new bool[256];
-        foreach (var c in Codepoints)
-            if (c < 256) table[c] = true;
-        return table;
-    }
-
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++) list.Add(c);
         for (var c = 160; c <= 255; c++) list.Add(c);
+        // French ligatures and the Russian alphabet, measured up front like Latin.
+        list.AddRange([0x0152, 0x0153, 0x0178]);
+        for (var c = 0x0400; c <= 0x045F; c++) list.Add(c);
         // Punctuation and symbols used by the texts and the number formats.
         list.AddRange([
             0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2030, 0x20AC, 0x2122,

@@ -12,6 +12,10 @@ public static class CarPainter
 {
     public const float GridWidth = 192f;
     public const float GridHeight = 128f;
+
+    /// <summary>Centre and radius of the level badge on the grid (pages keep their controls off it).</summary>
+    public static readonly System.Numerics.Vector2 BadgeCentre = new(GridWidth - 22, 22);
+    public const float BadgeRadius = 19f;
     private const float Ground = 116f;
     private const float Ow = 4.5f;
 
@@ -97,7 +101,7 @@ public static class CarPainter
         p.Fill(tail, Palette.Red.Base);
 
         Wheels(p, d, f, wheelY);
-        if (d.Level > 0) ArtKit.NumberBadge(p, new Vector2(GridWidth - 22, 22), 19, d.Level.ToString(), d.BadgeRim);
+        if (d.Level > 0) ArtKit.NumberBadge(p, BadgeCentre, BadgeRadius, d.Level.ToString(), d.BadgeRim);
     }
 
     private static Shape? Wing(CarDesign d, Profile f, float cabinRear)

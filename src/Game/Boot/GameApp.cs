@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Resources;
+using Game.Tables;
 using Game.UI;
 
 namespace Game.Boot;
@@ -21,6 +22,9 @@ public sealed record GameLaunchSettings
 
     /// <summary>Forces the in-process ad networks down a failure path (the desktop option --ads).</summary>
     public Ads.Platform.AdsMode Ads { get; init; }
+
+    /// <summary>The system's locale ("fr_FR.UTF-8", "zh"): the first start's language; null is English.</summary>
+    public string? SystemLocale { get; init; }
 
     /// <summary>Seconds of play between two automatic saves.</summary>
     public float AutoSaveInterval { get; init; } = GameInit.AutoSaveInterval;
@@ -65,6 +69,9 @@ public static class GameApp
         var prefs = new PreferenceStore(settings.DataDir);
         host.Services.Replace(prefs);
         host.FrameEnded += () => prefs.FlushIfDue(host.Clock.RealtimeSinceStartup);
+        var language = GameLanguage.Instance;
+        language.Start(settings.SystemLocale);
+        Engine.UI.Templates.UiTemplate.TextKeyResolver = language.ResolveTemplateKey;
 
         host.Scenes.Register(GameScenes.Loading, BuildLoadingScene);
         host.Scenes.Register(GameScenes.Game, BuildGameScene);

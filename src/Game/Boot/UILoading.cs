@@ -65,7 +65,7 @@ public sealed class UILoading : UIPage
         if (runner != null) runner.StartCoroutine(TableMgr.GetInstance().LoadAndCheckTables((_, _) => OnTableLoaded()));
         else Log.Error("UILoading: no loading manager to run the loading steps on");
 
-        if (m_AlertText != null) m_AlertText.Value = "Loading...";
+        if (m_AlertText != null) m_AlertText.Value = GameLanguage.LoadingText(GameLanguage.Instance.Current);
     }
 
     private void OnTableLoaded()

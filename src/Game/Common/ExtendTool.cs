@@ -8,13 +8,15 @@ namespace Game.Common;
 public static partial class ExtendTool
 {
     /// <summary>
-    /// Writes the English text of a translation key into a label. With <paramref name="formatStr"/> (even an empty
-    /// one) the text is a format whose {0}, {1} … take the arguments. A missing label is skipped.
+    /// Writes the text of a translation key, in the player's language, into a label, which then follows a change of
+    /// language. With <paramref name="formatStr"/> (even an empty one) the text is a format whose {0}, {1} … take the
+    /// arguments. A missing label is skipped.
     /// </summary>
     public static void SetText(this Text? text, string key, object?[]? formatStr = null)
     {
         if (text == null) return;
         text.Value = TableMgr.GetInstance().GetTranslationText(key, formatStr);
+        GameLanguage.Instance.Remember(text, key, formatStr);
     }
 
     /// <summary>Puts <paramref name="obj"/> and everything under it on the drawing layer <paramref name="Layer"/>.</summary>

@@ -13,7 +13,7 @@ public static class Util
     private static readonly CultureInfo Numbers = CultureInfo.InvariantCulture;
 
     /// <summary>
-    /// The English text of a translation key. With <paramref name="formatStr"/> (even an empty one) the text is a
+    /// The text of a translation key in the player's language. With <paramref name="formatStr"/> (even an empty one) the text is a
     /// format whose {0}, {1} … take the arguments, so doubled braces collapse.
     /// </summary>
     public static string GetTransLationText(string key, object?[]? formatStr = null) =>

@@ -100,13 +100,14 @@ public sealed partial class TableMgr
     public string GetTableFirstLine(string name) => TableReader.GetTableTitle(name);
 
     /// <summary>
-    /// The English text of a translation key. With <paramref name="formatStr"/> (even an empty one) the
-    /// text is a format whose {0}, {1} … take the arguments; a text that is not a valid format for them
-    /// is logged and shown as it stands. An unknown key shows the first row's text.
+    /// The text of a translation key in the player's language (<see cref="GameLanguage"/>; an empty cell gives
+    /// the English text). With <paramref name="formatStr"/> (even an empty one) the text is a format whose {0}, {1} …
+    /// take the arguments; a text that is not a valid format for them is logged and shown as it stands. An unknown
+    /// key shows the first row's text.
     /// </summary>
     public string GetTranslationText(string key, object?[]? formatStr = null)
     {
-        var text = GetTranslationDescDesc(key).english ?? "";
+        var text = GameLanguage.Instance.Pick(GetTranslationDescDesc(key));
         if (formatStr == null) return text;
         try
         {
@@ -117,6 +118,15 @@ public sealed partial class TableMgr
             TableProblems.Warn($"translation \"{key}\": \"{text}\" is not a valid format for {formatStr.Length} argument(s); shown unformatted");
             return text;
         }
+    }
+
+    /// <summary>The row of <paramref name="key"/>; false when the table is not loaded or has no such row.</summary>
+    public bool TryGetTranslationRow(string key, out TranslationDesc row)
+    {
+        row = default;
+        if (key == null || TableReader.FindTable(cfg_TranslationTableName) is not { } table || table.FindPosition(key) < 0) return false;
+        row = GetTranslationDescDesc(key);
+        return true;
     }
 
     private static string KeyText(int id) => id.ToString(CultureInfo.InvariantCulture);

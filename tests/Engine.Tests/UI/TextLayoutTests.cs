@@ -88,4 +88,40 @@ public class TextLayoutTests
         Assert.False(l.Update(s));
         Assert.True(l.Update(s with { Width = 50 }));
     }
+
+    [Theory]
+    [InlineData("abcdefghij", 100, 30, HorizontalWrapMode.Overflow, 20)]     // fits: kept at its size
+    [InlineData("abcdefghij", 50, 30, HorizontalWrapMode.Overflow, 10)]      // one line twice too wide
+    [InlineData("abcdefghijkl", 60, 1000, HorizontalWrapMode.Wrap, 10)]      // wrapping would cut the word
+    [InlineData("aaaa bbbb cccc dddd", 100, 24, HorizontalWrapMode.Wrap, 10)] // two lines in a one-line box
+    [InlineData("aaaa bbbb cccc dddd", 100, 48, HorizontalWrapMode.Wrap, 20)] // two lines fit two lines' room
+    [InlineData("abcdefghij", 100, 20, HorizontalWrapMode.Overflow, 20)]     // one line needs its glyphs' height only
+    [InlineData("abcdefghijklmnopqrstuvwxyz", 20, 30, HorizontalWrapMode.Overflow, TextLayout.ShrinkFloor)]
+    public void Shrink_to_fit_sets_a_too_long_text_in_the_largest_size_that_fits(string text, float width, float height, HorizontalWrapMode wrap, float expected)
+    {
+        var l = new TextLayout();
+        l.Update(new TextLayoutSettings(text, 20, false, true, wrap, VerticalWrapMode.Truncate, TextAnchor.MiddleCenter, width, height, 1f, false, 10, 40, HeadlessFontMetrics.Instance, ShrinkToFit: true));
+        Assert.Equal(expected, l.FontSize);
+        Assert.False(l.Truncated);
+        if (expected > TextLayout.ShrinkFloor) Assert.True(l.ContentWidth <= width + 0.5f, $"{l.ContentWidth} wide in {width}");
+        Assert.All(l.Runs, r => Assert.Equal(expected, r.Size));
+    }
+
+    [Fact]
+    public void Every_label_shrinks_a_text_longer_than_its_box_but_reports_its_natural_width()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var label = UiFixture.With<Text>(UiFixture.At("label", canvas.Transform, 0, 0, 100, 30));
+        label.FontSize = 20;
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        label.Value = "Acheter une voiture"; // 19 characters: 190 wide at 20
+        Assert.Equal(10, label.Layout.FontSize);
+        Assert.Equal(190, label.PreferredWidth, 3);
+        label.Value = "Buy";
+        Assert.Equal(20, label.Layout.FontSize);
+        label.ShrinkToFit = false;
+        label.Value = "Acheter une voiture";
+        Assert.Equal(20, label.Layout.FontSize);
+    }
 }

@@ -32,7 +32,7 @@ public sealed class TestEnvironment : IDisposable
     public ManualDeviceClock Clock { get; }
 
     /// <summary>Starts the real game on this environment's host, data folder and clock (the loading scene first).</summary>
-    public EngineHost StartGame(bool offline = false) =>
+    public EngineHost StartGame(bool offline = false, string? systemLocale = null) =>
         Game.Boot.GameApp.Start(new Game.Boot.GameLaunchSettings
         {
             AssetsRoot = AssetsRoot,
@@ -40,12 +40,13 @@ public sealed class TestEnvironment : IDisposable
             Clock = Clock,
             Offline = offline,
             Seed = 1,
+            SystemLocale = systemLocale,
         }, Host);
 
     /// <summary>Starts the game and steps 0.1 s frames until the game scene is active (the loading page takes a few seconds).</summary>
-    public EngineHost BootToGameScene(bool offline = false)
+    public EngineHost BootToGameScene(bool offline = false, string? systemLocale = null)
     {
-        StartGame(offline);
+        StartGame(offline, systemLocale);
         for (var i = 0; i < 600 && Host.Scenes.ActiveSceneName != Game.Boot.GameScenes.Game; i++) Host.RunFrame(0.1f);
         if (Host.Scenes.ActiveSceneName != Game.Boot.GameScenes.Game) throw new InvalidOperationException("the game scene was not reached");
         Host.RunFrame(0.1f);

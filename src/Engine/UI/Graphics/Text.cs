@@ -37,6 +37,12 @@ public class Text : Graphic, Layout.ILayoutElement
     public int ResizeTextMinSize { get; set; } = 10;
     public int ResizeTextMaxSize { get; set; } = 40;
 
+    /// <summary>
+    /// A text longer than its rectangle is set smaller until it fits (the same rule for every label, so a longer
+    /// translation never runs out of its box). Off only where the text must keep its size, e.g. one being typed.
+    /// </summary>
+    public bool ShrinkToFit { get; set; } = true;
+
     /// <summary>The translation key the text came from in a page template, if any.</summary>
     public string? Key { get; set; }
 
@@ -58,7 +64,7 @@ public class Text : Graphic, Layout.ILayoutElement
     {
         get
         {
-            _widthProbe.Update(Settings(0, float.MaxValue, HorizontalWrapMode.Overflow) with { BestFit = false, VerticalOverflow = VerticalWrapMode.Overflow });
+            _widthProbe.Update(Settings(0, float.MaxValue, HorizontalWrapMode.Overflow) with { BestFit = false, ShrinkToFit = false, VerticalOverflow = VerticalWrapMode.Overflow });
             return _widthProbe.ContentWidth;
         }
     }
@@ -68,14 +74,14 @@ public class Text : Graphic, Layout.ILayoutElement
     {
         get
         {
-            _heightProbe.Update(Settings(RectTransform.Rect.Width, float.MaxValue, HorizontalOverflow) with { BestFit = false, VerticalOverflow = VerticalWrapMode.Overflow });
+            _heightProbe.Update(Settings(RectTransform.Rect.Width, float.MaxValue, HorizontalOverflow) with { BestFit = false, ShrinkToFit = false, VerticalOverflow = VerticalWrapMode.Overflow });
             return _heightProbe.ContentHeight;
         }
     }
 
     private TextLayoutSettings Settings(float width, float height, HorizontalWrapMode wrap) => new(
         _text, FontSize, IsBold, SupportRichText, wrap, VerticalOverflow, Alignment, width, height,
-        LineSpacing, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, UiSystem.FontMetrics);
+        LineSpacing, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, UiSystem.FontMetrics, ShrinkToFit);
 
     float Layout.ILayoutElement.MinWidth => 0;
     float Layout.ILayoutElement.MinHeight => 0;

@@ -169,6 +169,7 @@ public static class UiTemplateRegistry
         t.ResizeTextForBestFit = c.Data.GetBool("bestFit", false, c.Warn);
         t.ResizeTextMinSize = c.Data.GetInt("minSize", t.ResizeTextMinSize, c.Warn);
         t.ResizeTextMaxSize = c.Data.GetInt("maxSize", t.ResizeTextMaxSize, c.Warn);
+        t.ShrinkToFit = c.Data.GetBool("shrinkToFit", true, c.Warn);
     }
 
     private static void BuildSlider(UiTemplateBuildContext c)

@@ -18,12 +18,15 @@ public readonly record struct TextLayoutSettings(
     bool BestFit,
     int MinSize,
     int MaxSize,
-    IFontMetrics Metrics);
+    IFontMetrics Metrics,
+    bool ShrinkToFit = false);
 
 /// <summary>
 /// Breaks text into lines (at spaces, after wide East Asian characters, inside a word only when it cannot fit a line
 /// alone, and at every line feed), aligns the lines in the rectangle and cuts them into style runs. The result is kept
-/// until the settings change, so a steady frame reuses it.
+/// until the settings change, so a steady frame reuses it. With <see cref="TextLayoutSettings.ShrinkToFit"/> a text
+/// too long for its rectangle (wider than it, cut inside a word, or taller than it) is set in the largest smaller size
+/// that fits, down to <see cref="ShrinkFloor"/>.
 /// </summary>
 public sealed class TextLayout
 {
@@ -33,6 +36,9 @@ public sealed class TextLayout
     private readonly List<TextRun> _runs = [];
     private readonly List<(int Start, int End, float Width, float Height)> _raw = [];
     private TextLayoutSettings? _last;
+
+    /// <summary>The smallest size shrinking goes to: below it a text is unreadable anyway, so it is cut instead.</summary>
+    public const int ShrinkFloor = 8;
 
     /// <summary>The text with tags removed; runs and lines index into it.</summary>
     public string Plain { get; private set; } = "";
@@ -68,6 +74,7 @@ public sealed class TextLayout
             FontSize = s.FontSize;
             Plain = _parser.Parse(text, s.FontSize, s.Bold, s.RichText, _spans);
             Break(s, wrap);
+            if (s.ShrinkToFit && s.Width > 0 && s.Height > 0 && s.FontSize > ShrinkFloor && !FitsBox(s, wrap)) Shrink(s, text, wrap);
         }
         else
         {
@@ -86,6 +93,38 @@ public sealed class TextLayout
             Break(s, wrap);
         }
         Place(s);
+    }
+
+    // Largest whole size below the requested one whose lines fit; the floor when none does.
+    private void Shrink(in TextLayoutSettings s, string text, bool wrap)
+    {
+        int lo = ShrinkFloor, hi = (int)MathF.Ceiling(s.FontSize) - 1, best = ShrinkFloor;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            FontSize = mid;
+            Plain = _parser.Parse(text, mid, s.Bold, s.RichText, _spans);
+            Break(s with { FontSize = mid }, wrap);
+            if (FitsBox(s, wrap)) { best = mid; lo = mid + 1; }
+            else hi = mid - 1;
+        }
+        FontSize = best;
+        Plain = _parser.Parse(text, best, s.Bold, s.RichText, _spans);
+        Break(s with { FontSize = best }, wrap);
+    }
+
+    // Like Fits, but a single line only needs room for its glyphs (the font size), not its whole line box: one-line
+    // labels are authored with boxes about as high as their text, and the first line is always kept anyway.
+    private bool FitsBox(in TextLayoutSettings s, bool wrap)
+    {
+        float total = 0, widest = 0;
+        for (var i = 0; i < _raw.Count; i++)
+        {
+            total += i < _raw.Count - 1 ? _raw[i].Height * s.LineSpacing : _raw[i].Height;
+            widest = MathF.Max(widest, _raw[i].Width);
+        }
+        if (_raw.Count == 1) total /= 1.2f;
+        return total <= s.Height + 0.5f && (wrap || widest <= s.Width + 0.5f) && !WordSplit;
     }
 
     private bool Fits(in TextLayoutSettings s, bool wrap)

@@ -158,11 +158,14 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
         return root;
     }
 
+    /// <summary>The banner panel, at the bottom centre of the canvas: pages keep what must be read out of it.</summary>
+    public static readonly Vector2 BannerSize = new(640, 100);
+
     private GameObject BuildPanel(string network, AdFormat format)
     {
         _panelCanvas ??= AdUiKit.Canvas("AdPanels", PanelSortingOrder);
         var rect = format == AdFormat.Banner;
-        var size = rect ? new Vector2(640, 100) : new Vector2(600, 500);
+        var size = rect ? BannerSize : new Vector2(600, 500);
         var panel = AdUiKit.Node(_panelCanvas.Transform, $"{network}{(rect ? "Banner" : "MRec")}", new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, size);
         // The panel takes the taps that land on it, as a banner does.
         AdUiKit.Image(panel, rect ? AdUiKit.FromHex(0x10151C) : AdUiKit.FromHex(0xFFF5DF), raycast: true, corner: rect ? 0 : 18);

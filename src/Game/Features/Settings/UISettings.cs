@@ -7,8 +7,9 @@ using Game.UI;
 namespace Game.Features.Settings;
 
 /// <summary>
-/// Sound effects, music and vibration switches and the link to the store. The switches live in the record's setting
-/// bits, so the record's saves keep them; each change is saved at once.
+/// Sound effects, music and vibration switches, the language row and the link to the store. The switches live in the
+/// record's setting bits, so the record's saves keep them; each change is saved at once. The language is a preference
+/// of its own (<see cref="GameLanguage"/>), also saved at once; the chosen one shows green.
 /// </summary>
 public sealed class UISettings : UIPage
 {
@@ -20,6 +21,12 @@ public sealed class UISettings : UIPage
     public GameObject? mMusicSwitchOffObj;
     public GameObject? mVibrateSwitchOnObj;
     public GameObject? mVibrateSwitchOffObj;
+
+    public const string LanguageButtons = "Settings/Popup/Language/Buttons";
+    private const string ChosenSprite = "UIAtlas/Button/btn_green";
+    private const string OtherSprite = "UIAtlas/Button/btn_blue";
+
+    private readonly List<(LanguageType Language, Engine.UI.Graphics.Image? Image)> _languageButtons = [];
 
     public UISettings() : base(UIType.Fixed, UIMode.DoAnimate, UICollider.None)
     {
@@ -38,6 +45,26 @@ public sealed class UISettings : UIPage
         mMusicSwitchOffObj = Switch("Settings/Popup/Music/Switch_Off", MusicOn);
         mVibrateSwitchOnObj = Switch("Settings/Popup/Vibrate/Switch_On", VibrateOff);
         mVibrateSwitchOffObj = Switch("Settings/Popup/Vibrate/Switch_Off", VibrateOn);
+        _languageButtons.Clear();
+        foreach (var language in GameLanguage.Offered)
+        {
+            var button = RegistBtnAndClick($"{LanguageButtons}/Lang_{GameLanguage.Code(language)}", _ => ChooseLanguage(language));
+            _languageButtons.Add((language, button?.GameObject.GetComponent<Engine.UI.Graphics.Image>()));
+        }
+    }
+
+    /// <summary>Shows the game in <paramref name="language"/> from now on (saved at once).</summary>
+    public void ChooseLanguage(LanguageType language)
+    {
+        GameLanguage.Instance.Set(language);
+        RefreshLanguage();
+    }
+
+    private void RefreshLanguage()
+    {
+        var current = GameLanguage.Instance.Current;
+        foreach (var (language, image) in _languageButtons)
+            if (image != null) image.Sprite = Pooling.ResourceMgr.LoadSprite(language == current ? ChosenSprite : OtherSprite);
     }
 
     private GameObject? Switch(string path, Action action) => RegistBtnAndClick(path, _ => { action(); Changed(); })?.GameObject;
@@ -46,6 +73,7 @@ public sealed class UISettings : UIPage
     {
         base.Refresh();
         RefreshSwitches();
+        RefreshLanguage();
     }
 
     /// <summary>Exactly one object of each pair shows, from the record.</summary>

@@ -140,6 +140,8 @@ public sealed partial class UIGameMain : UIPage
         FindControls(go);
         SetLayout(go);
         RegisterListeners();
+        // Keyed labels follow a new language by themselves; the income line is composed here.
+        GameLanguage.Instance.Changed += setEarningsText;
 
         ReadTimerSettings();
         m_CurDropCarTime = _freeCarsTime;

@@ -40,6 +40,9 @@ public sealed class UISelectItem : UIPage
     private Image? _selectImage;
     private Engine.Graphics.Sprite? _selectSprite;
     private Engine.Graphics.Sprite? _offSprite;
+    private Outline? _selectOutline;
+    private Engine.Graphics.Color? _selectRim;
+    private static readonly Engine.Graphics.Color OffRim = Engine.Graphics.Color.FromBytes(0x5E, 0x6B, 0x7A);
 
     public UISelectItem() : base(UIType.Fixed, UIMode.DoAnimate, UICollider.None)
     {
@@ -62,6 +65,7 @@ public sealed class UISelectItem : UIPage
         RegistBtnAndClick("CloseBtn", _ => OnCloseClick());
         selectBtn = RegistBtnAndClick("Button1", _ => OnSelectClick());
         _selectImage = selectBtn?.GameObject.GetComponent<Image>();
+        _selectOutline = go.Transform.Find("Button1/txt")?.GameObject.GetComponent<Outline>();
         RegistBtnAndClick("panel/ArrowLeft", _ => Step(-1));
         RegistBtnAndClick("panel/ArrowRight", _ => Step(1));
 
@@ -125,9 +129,16 @@ public sealed class UISelectItem : UIPage
         if (selectBtn != null)
         {
             selectBtn.Interactable = CanSelect(curCarId);
-            // Grey while it cannot be pressed, the go colour when it can.
+            // The car in use says so in its own words ("In Use") instead of a button that cannot be pressed; a car
+            // not made yet shows the button grey, with a grey rim on its label, and the go colours when it can.
+            selectBtn.GameObject.SetActive(curCarId != record.iCurUsedCarId);
             _selectSprite ??= _selectImage?.Sprite;
             if (_selectImage != null) _selectImage.Sprite = selectBtn.Interactable ? _selectSprite : _offSprite ??= Pooling.ResourceMgr.LoadSprite("UIAtlas/Button/btn_grey");
+            if (_selectOutline != null)
+            {
+                _selectRim ??= _selectOutline.EffectColor;
+                _selectOutline.EffectColor = selectBtn.Interactable ? _selectRim.Value : OffRim;
+            }
         }
         if (centerGo is { IsDestroyed: false }) centerGo.LocalScale = Vector3.One;
         centerGo = centerOnChild.GetCenterChild();

@@ -107,7 +107,7 @@ public sealed class BattleView : UIView
                     break;
                 case StageNotes.BATTLE_PASS:
                     view.RootPass?.SetActive(true);
-                    if (view.PassNum != null) view.PassNum.Value = "Stage " + (prefs.CurLevel + 1);
+                    if (view.PassNum != null) view.PassNum.Value = Common.Util.GetTransLationText("StageNum", [prefs.CurLevel + 1]);
                     if (view.PassCoin != null) view.PassCoin.Value = CoinText(GameLogicControl.Instance?.PassCoins ?? 0);
                     view.RootInvincible?.SetActive(false);
                     break;
@@ -156,7 +156,7 @@ public sealed class BattleView : UIView
         {
             var prefs = GameGlobalData.GameSettingPrefas;
             if (view.CurScore != null) view.CurScore.Value = ((long)prefs.CurScore).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (view.BestScore != null) view.BestScore.Value = "Best:" + ((long)prefs.BestScore).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (view.BestScore != null) view.BestScore.Value = Common.Util.GetTransLationText("BestScore", [((long)prefs.BestScore).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             view.CurGold.FormatCoin(Global.gPlayerData.nOwnMoney, 2);
             if (view.CurLevel != null) view.CurLevel.Value = (prefs.CurLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (view.NextLevel != null) view.NextLevel.Value = (prefs.CurLevel + 2).ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -86,7 +86,7 @@ public sealed class FailView : UIView
             if (n.Name != StageNotes.FAIL_INIT) return;
             var prefs = GameGlobalData.GameSettingPrefas;
             if (view.CurScore != null) view.CurScore.Value = prefs.CurScore.ToString(CultureInfo.InvariantCulture);
-            if (view.BestScore != null) view.BestScore.Value = "Best:" + prefs.BestScore.ToString(CultureInfo.InvariantCulture);
+            if (view.BestScore != null) view.BestScore.Value = Common.Util.GetTransLationText("BestScore", [prefs.BestScore.ToString(CultureInfo.InvariantCulture)]);
 
             var calls = StageServices.Calls;
             calls.Cancel(_fillTimer);
