@@ -36,6 +36,10 @@ namespace Game.Desktop
             var engine = new EngineHost();
             if (options.FixedDt is { } fixedDt) engine.UseFixedFrameTime(fixedDt);
             signals.Attach(engine);
+            using var watchdog = new QuitWatchdog(QuitWatchdog.DefaultGrace, reason => EndStuckRun(engine, reason));
+            signals.Guard(watchdog);
+            if (signals.TakenOver.Count > 0)
+                Log.Info($"quit signals inherited ignored, handled all the same: {string.Join(", ", signals.TakenOver)}");
             var settings = LaunchSettings(engine, options, dataDir);
             // The game starts (configuration, record, scenes: no drawing, nothing of the window's) on another thread
             // while this one opens the window, so the player sees the window at once and the loading page sooner. No
@@ -52,9 +56,28 @@ namespace Game.Desktop
             }
             finally
             {
+                // The last saves are part of the orderly exit: a disk that hangs them is the watchdog's case too.
                 GameApp.Shutdown();
+                watchdog.Ended();
             }
             return 0;
+        }
+
+        /// <summary>Exit code of a run that a quit signal had to end without the orderly exit.</summary>
+        public const int StuckExitCode = 4;
+
+        /// <summary>
+        /// The main thread did not get back to its frame loop within the grace period after a quit signal. What was
+        /// already handed to the save writer (a finished snapshot of the record) is written out; the live record is
+        /// left alone, since the stuck thread may be half way through changing it. Then the process ends.
+        /// </summary>
+        private static void EndStuckRun(EngineHost engine, string reason)
+        {
+            Log.Error($"still running {QuitWatchdog.DefaultGrace.TotalSeconds:0} s after {reason}: the main thread is stuck; writing the saves already made and ending the run");
+            var flushed = GameApp.FlushPendingSaves(engine, 2000);
+            Log.Info(flushed ? "pending saves written; exiting" : "the pending saves did not finish in time; exiting");
+            Log.Drain(500);
+            Environment.Exit(StuckExitCode);
         }
 
         private static bool TryParse(string[] args, out DesktopOptions options, out int exitCode)

@@ -18,8 +18,12 @@ internal sealed class QuitSignals : IDisposable
     private readonly CancellationTokenSource _cancel = new();
     private EngineHost? _engine;
     private string? _received;
+    private QuitWatchdog? _watchdog;
 
     private QuitSignals() { }
+
+    /// <summary>The quit signals that were inherited ignored and are handled now all the same.</summary>
+    public IReadOnlyList<PosixSignal> TakenOver { get; private set; } = [];
 
     /// <summary>Cancelled when a quit signal arrives.</summary>
     public CancellationToken Token => _cancel.Token;
@@ -32,6 +36,8 @@ internal sealed class QuitSignals : IDisposable
             try { signals._registrations.Add(PosixSignalRegistration.Create(signal, signals.OnSignal)); }
             catch (PlatformNotSupportedException) { /* a signal this system does not have */ }
         }
+        // Ours whatever the caller left us with: a signal inherited ignored is handled like the others.
+        signals.TakenOver = InheritedSignals.TakeOver(Handled);
         return signals;
     }
 
@@ -45,6 +51,19 @@ internal sealed class QuitSignals : IDisposable
         }
     }
 
+    /// <summary>
+    /// A quit signal also arms <paramref name="watchdog"/>, so a main thread that never gets back to its frame loop
+    /// cannot keep the process alive; a signal that came earlier arms it at once.
+    /// </summary>
+    public void Guard(QuitWatchdog watchdog)
+    {
+        lock (_gate)
+        {
+            _watchdog = watchdog;
+            if (_received != null) watchdog.Arm(_received);
+        }
+    }
+
     private void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true; // ours to handle: no abrupt end
@@ -52,9 +71,11 @@ internal sealed class QuitSignals : IDisposable
         {
             if (_received != null) return;
             _received = context.Signal.ToString();
+            // Told before the quit is asked for: the orderly exit may otherwise close the log before this line.
+            Log.Info($"{context.Signal} received: quitting");
             _engine?.RequestQuit();
+            _watchdog?.Arm(_received);
         }
-        Log.Info($"{context.Signal} received: quitting");
         _cancel.Cancel();
     }
 

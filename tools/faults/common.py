@@ -1,22 +1,26 @@
 """Shared helpers of the fault scripts: build the game once, run it headless on a data folder, read its record."""
 import json
 import os
+import shutil
 import subprocess
 import sys
 import time
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-EXE = os.path.join(ROOT, "src", "Game.Desktop", "bin", "Release", "net10.0", "MergeRush")
+# MERGERUSH_EXE runs the scripts against another build (say, a copy of an older one) without building.
+EXE = os.environ.get("MERGERUSH_EXE") or os.path.join(ROOT, "src", "Game.Desktop", "bin", "Release", "net10.0", "MergeRush")
 
 
 def build():
+    if os.environ.get("MERGERUSH_EXE"):
+        return
     subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Game.Desktop"), "-c", "Release", "-v", "q", "-nologo"],
                    check=True, stdout=subprocess.DEVNULL)
 
 
-def start(data, *args, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, **kw):
-    """Starts the game headless on `data`; returns the process."""
-    cmd = [EXE, "--headless", "--data-dir", data, "--now", "2026-06-01T10:00:00", "--seed", "1", *args]
+def start(data, *args, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, exe=None, **kw):
+    """Starts the game headless on `data` (the build at `exe`, or the default one); returns the process."""
+    cmd = [exe or EXE, "--headless", "--data-dir", data, "--now", "2026-06-01T10:00:00", "--seed", "1", *args]
     return subprocess.Popen(cmd, stdout=stdout, stderr=stderr, **kw)
 
 
@@ -42,6 +46,42 @@ def wait_for_log(data, fragment, timeout=30.0):
             return True
         time.sleep(0.01)
     return False
+
+
+def build_copy(into, edit):
+    """A copy of the build in `into` whose assets `edit(assets_folder)` changes; returns its executable."""
+    shutil.copytree(os.path.dirname(EXE), into, symlinks=True)
+    edit(os.path.join(into, "assets"))
+    return os.path.join(into, os.path.basename(EXE))
+
+
+def edit_save(data, change):
+    """Changes the record of the save in `data` with `change(record)`, and drops the backup so it is the one loaded."""
+    path = os.path.join(data, "PlayerData.data")
+    with open(path, "rb") as f:
+        doc = json.loads(f.read().decode("utf-8-sig"))
+    change(doc["record"])
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump(doc, f)
+    bak = path + ".bak"
+    if os.path.exists(bak):
+        os.remove(bak)
+
+
+def set_cell(assets, table, column, value, rows=None):
+    """Sets `column` of the rows of Data/`table`.txt (all, or those whose first cell is in `rows`) to `value`."""
+    path = os.path.join(assets, "Data", table + ".txt")
+    with open(path, encoding="utf-8-sig") as f:
+        lines = f.read().split("\n")
+    title = lines[0].split("\t")
+    col = title.index(column)
+    for i in range(1, len(lines)):
+        cells = lines[i].split("\t")
+        if len(cells) > col and (rows is None or cells[0] in rows):
+            cells[col] = value
+            lines[i] = "\t".join(cells)
+    with open(path, "w", encoding="utf-8") as f:
+        f.write("\n".join(lines))
 
 
 def record(path):

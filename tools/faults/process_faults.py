@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """
 Faults of the running program that unit tests cannot reach: a full disk under the log, signals during loading
-and play, a console nobody reads, special files and unreadable files in place of the save, frames longer than
+and play (also when started with them ignored, as nohup and `cmd &` do), a console nobody reads, special files and unreadable files in place of the save, frames longer than
 the stall limit, the previous run's log. Each check prints PASS or FAIL; the exit code is the number of failures
 (0 when all pass).
 
@@ -41,13 +41,39 @@ def seeded(name):
 
 
 def disk_full_under_the_log():
-    data = folder("full")
-    os.symlink("/dev/full", os.path.join(data, "log.txt"))  # every write to the log fails: no space left
-    code, _, err = common.run(data, "--frames", "400", "--autosave", "0.5")
-    dropped = [l for l in err.splitlines() if "FileLogSink failed" in l]
-    C.check("disk full under the log: exit code 0", code == 0, f"exit code {code}")
-    C.check("disk full under the log: one console line drops the log file", len(dropped) == 1, f"{len(dropped)} line(s)")
-    C.check("disk full under the log: the record is still saved", common.record(os.path.join(data, "PlayerData.data")) is not None)
+    """A data folder on a file system with no space left: the log is dropped with one line, the run goes on, and the
+    record saved before the disk filled stays readable. Needs root (a small tmpfs is mounted); skipped otherwise."""
+    mount = folder("full-fs")
+    if os.geteuid() != 0 or subprocess.run(["mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", mount], capture_output=True).returncode != 0:
+        print("SKIP  disk full under the log (needs root to mount a small tmpfs)")
+        return
+    try:
+        data = os.path.join(mount, "data")
+        for _ in range(2):
+            common.run(data, "--frames", "400")
+        saved = common.record(os.path.join(data, "PlayerData.data"))
+        os.remove(os.path.join(data, "log.prev.txt"))  # its space would be freed when the next run moves the log there
+        try:
+            with open(os.path.join(mount, "filler"), "wb") as f:
+                while True:
+                    f.write(b"\0" * 4096)
+                    f.flush()
+        except OSError:
+            pass  # no space left
+        code, _, err = common.run(data, "--frames", "400", "--autosave", "0.5")
+        dropped = [l for l in err.splitlines() if "FileLogSink failed" in l]
+        C.check("disk full under the log: exit code 0", code == 0, f"exit code {code}")
+        C.check("disk full under the log: one console line drops the log file", len(dropped) == 1, f"{len(dropped)} line(s)")
+        C.check("disk full under the log: the record saved before is still readable", saved is not None
+                and (common.record(os.path.join(data, "PlayerData.data")) or common.record(os.path.join(data, "PlayerData.data.bak"))) is not None)
+    finally:
+        subprocess.run(["umount", mount], capture_output=True)
+
+
+def ignore_quit_signals():
+    # What nohup and a shell's `cmd &` leave a program with: the quit signals ignored.
+    for sig in (signal.SIGHUP, signal.SIGINT, signal.SIGQUIT, signal.SIGTERM):
+        signal.signal(sig, signal.SIG_IGN)
 
 
 def signals():
@@ -63,18 +89,20 @@ def signals():
         C.check(f"{name} during loading: orderly exit", loading and code == 0 and f"{name} received" in log and "headless run ended" in log,
                 f"exit code {code}")
 
-        # During play: the quit save is written.
-        data = folder(f"{name}-play")
-        p = common.start(data, "--autosave", "86400")
-        common.wait_for_log(data, "LoadSceneCallBack", timeout=20)
-        time.sleep(0.2)
-        sent = time.time()
-        p.send_signal(sig)
-        code = wait(p)
-        took = time.time() - sent
-        log = common.log_text(data)
-        C.check(f"{name} during play: exit 0 with the quit save", code == 0 and "saving the record (quit)" in log
-                and common.record(os.path.join(data, "PlayerData.data")) is not None, f"exit code {code}, {took * 1000:.0f} ms")
+        # During play: the quit save is written; also when started with the signal ignored (nohup, `cmd &`).
+        for inherited in (False, True):
+            data = folder(f"{name}-play-{inherited}")
+            p = common.start(data, "--autosave", "86400", preexec_fn=ignore_quit_signals if inherited else None)
+            common.wait_for_log(data, "LoadSceneCallBack", timeout=20)
+            time.sleep(0.2)
+            sent = time.time()
+            p.send_signal(sig)
+            code = wait(p)
+            took = time.time() - sent
+            log = common.log_text(data)
+            how = " (started with the quit signals ignored)" if inherited else ""
+            C.check(f"{name} during play{how}: exit 0 with the quit save", code == 0 and "saving the record (quit)" in log
+                    and common.record(os.path.join(data, "PlayerData.data")) is not None, f"exit code {code}, {took * 1000:.0f} ms")
 
 
 def wait(p, timeout=20):

@@ -21,6 +21,9 @@ public abstract class MonoBehaviour : Behaviour
     internal bool Started;
     internal bool EnabledCalled;
 
+    // Per frame callback (FixedUpdate, Update, LateUpdate): the calls that threw in a row, without one that returned between.
+    internal int[]? FailuresInARow;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -166,18 +166,48 @@ public sealed class World
         _toStart.RemoveAll(static m => m.Started || m.IsDestroyed);
     }
 
-    internal void RunFixedUpdate() => ForEachStarted(static b => b.FixedUpdate(), "FixedUpdate");
-    internal void RunUpdate() => ForEachStarted(static b => b.Update(), "Update");
-    internal void RunLateUpdate() => ForEachStarted(static b => b.LateUpdate(), "LateUpdate");
+    internal void RunFixedUpdate() => ForEachStarted(static b => b.FixedUpdate(), "FixedUpdate", 0);
+    internal void RunUpdate() => ForEachStarted(static b => b.Update(), "Update", 1);
+    internal void RunLateUpdate() => ForEachStarted(static b => b.LateUpdate(), "LateUpdate", 2);
 
-    private void ForEachStarted(Action<MonoBehaviour> call, string what)
+    /// <summary>
+    /// A component whose frame callbacks throw this many times in a row is disabled: it is broken for good, and
+    /// failing every frame would only cost the frame its time and the log its space.
+    /// </summary>
+    public const int FailuresBeforeDisabled = 120;
+
+    private void ForEachStarted(Action<MonoBehaviour> call, string what, int phase)
     {
         var n = _behaviours.Count;
         for (var i = 0; i < n; i++)
         {
             var mb = _behaviours[i];
             if (mb is null || !mb.Started || !mb.EnabledCalled || mb.IsDestroyed) continue;
-            Call(mb, call, what);
+            CallEveryFrame(mb, call, what, phase);
+        }
+    }
+
+    // The first failure is logged in full; the ones after it only count, until the component recovers (one line with
+    // the count) or reaches the limit (one line, and it is disabled).
+    private static void CallEveryFrame(MonoBehaviour mb, Action<MonoBehaviour> call, string what, int phase)
+    {
+        try
+        {
+            call(mb);
+            var counts = mb.FailuresInARow;
+            if (counts == null || counts[phase] == 0) return;
+            if (counts[phase] > 1) Log.Warning($"{what} of {mb} failed {counts[phase]} times in a row, then worked again");
+            counts[phase] = 0;
+        }
+        catch (Exception e)
+        {
+            var counts = mb.FailuresInARow ??= new int[3];
+            var failures = ++counts[phase];
+            if (failures == 1) Log.Exception(e, $"{what} of {mb}");
+            if (failures < FailuresBeforeDisabled) return;
+            Log.Error($"{what} of {mb} failed {failures} times in a row (the first error is above; the last: {e.GetType().Name}: {e.Message}); it is disabled");
+            counts[phase] = 0;
+            mb.Enabled = false;
         }
     }
 

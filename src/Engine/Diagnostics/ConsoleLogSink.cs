@@ -16,6 +16,7 @@ public sealed class ConsoleLogSink : ILogSink
     private Thread? _thread;
     private bool _busy;
     private long _dropped;
+    private readonly RepeatCollapser _repeats = new();
 
     /// <summary>A sink on the process's console.</summary>
     public ConsoleLogSink() { }
@@ -39,6 +40,16 @@ public sealed class ConsoleLogSink : ILogSink
     {
         if (level < MinLevel) return;
         lock (_queue)
+        {
+            // Standard output may be a file too (nohup.out, a redirect): a flood is counted there as well.
+            var admitted = _repeats.Admit(level, message, Environment.TickCount64, out var summaries);
+            foreach (var (l, m) in summaries) Enqueue(l, m);
+            if (admitted) Enqueue(level, message);
+        }
+    }
+
+    private void Enqueue(LogLevel level, string message)
+    {
         {
             if (_queue.Count >= QueueLimit)
             {

@@ -5,7 +5,8 @@ namespace Engine.Platform;
 /// beside it and are synced to disk, the temporary file is renamed over the target, and the folder is synced so
 /// the rename itself is durable. The previous file can be kept as a backup, and then a backup exists at every
 /// instant: the new backup is put in place by a rename of its own before the target is replaced.
-/// A target that is a symbolic link keeps its link: the write goes through to the file the link leads to.
+/// A target that is a symbolic link keeps its link: the write goes through to the file the link leads to. The
+/// temporary files are always new files of our own, never written through a link.
 /// </summary>
 public static class AtomicFile
 {
@@ -13,7 +14,7 @@ public static class AtomicFile
     {
         var target = ResolveTarget(path);
         var dir = Path.GetDirectoryName(target)!;
-        Directory.CreateDirectory(dir);
+        PrivateFiles.CreateFolder(dir);
 
         var tmp = target + ".tmp";
         WriteSynced(tmp, bytes);
@@ -46,9 +47,11 @@ public static class AtomicFile
         return Posix.Stat(path, out var kind, out _) == 0 && kind == Posix.Kind.Regular;
     }
 
+    // The temporary file is made new (0600 on Linux): whatever was left at its name, a file or a planted link, is
+    // removed first, so the bytes never go through a link to somewhere else.
     private static void WriteSynced(string path, ReadOnlySpan<byte> bytes)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var fs = PrivateFiles.CreateNew(path, FileAccess.Write, FileShare.None);
         fs.Write(bytes);
         fs.Flush(flushToDisk: true);
     }

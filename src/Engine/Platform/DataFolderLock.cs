@@ -37,8 +37,8 @@ public sealed class DataFolderLock : IDisposable
         var path = System.IO.Path.Combine(folder, FileName);
         try
         {
-            Directory.CreateDirectory(folder);
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            PrivateFiles.CreateFolder(folder);
+            var stream = Open(path);
             held = new DataFolderLock(stream, path);
             held.WriteOwner();
             return Outcome.Acquired;
@@ -53,6 +53,24 @@ public sealed class DataFolderLock : IDisposable
             error = e.Message;
             return Outcome.Unavailable;
         }
+    }
+
+    // A link planted at the lock's place is replaced by a file of our own, never opened through. On Linux the lock is
+    // the same advisory lock .NET takes for an exclusive open, so older copies of the game and this one keep each other out.
+    private static FileStream Open(string path)
+    {
+        if (!Posix.Available)
+        {
+            if (PrivateFiles.IsLink(path)) File.Delete(path);
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        var stream = PrivateFiles.OpenNoFollow(path, append: false, FileAccess.ReadWrite);
+        var errno = Posix.TryLockExclusive((int)stream.SafeFileHandle.DangerousGetHandle());
+        if (errno == 0) return stream;
+        stream.Dispose();
+        throw errno == Posix.EWOULDBLOCK
+            ? new IOException("The process cannot access the file because it is being used by another process.", 32)
+            : new IOException($"{path}: {Posix.Describe(errno)}", errno);
     }
 
     // What .NET reports when the file is locked by another open (on Unix: its advisory lock is taken).

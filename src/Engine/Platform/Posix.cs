@@ -24,6 +24,7 @@ internal static class Posix
     private const int O_CLOEXEC = 0x80000;
     private const int AT_FDCWD = -100;
     private const int AT_EMPTY_PATH = 0x1000;
+    private const int AT_SYMLINK_NOFOLLOW = 0x100;
     private const uint STATX_TYPE = 0x1;
     private const uint STATX_SIZE = 0x200;
     private const int StatxModeOffset = 28;
@@ -40,6 +41,9 @@ internal static class Posix
 
     /// <summary>The type of what <paramref name="path"/> leads to, following links; errno when it cannot be told.</summary>
     public static int Stat(string path, out Kind kind, out long size) => Statx(AT_FDCWD, path, 0, out kind, out size);
+
+    /// <summary>The type of the entry at <paramref name="path"/> itself: a link is <see cref="Kind.Other"/>, not what it leads to.</summary>
+    public static int Lstat(string path, out Kind kind) => Statx(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, out kind, out _);
 
     /// <summary>The type of an open file.</summary>
     public static int FStat(int fd, out Kind kind, out long size) => Statx(fd, "", AT_EMPTY_PATH, out kind, out size);
@@ -91,6 +95,43 @@ internal static class Posix
 
     public static void Close(int fd) => _ = close(fd);
 
+    public const int O_WRONLY = 0x1;
+    public const int O_RDWR = 0x2;
+    public const int O_CREAT = 0x40;
+    public const int O_APPEND = 0x400;
+    private const int O_NOFOLLOW = 0x20000;
+    public const int EWOULDBLOCK = 11;
+    private const int LOCK_EX = 2;
+    private const int LOCK_NB = 4;
+
+    /// <summary>
+    /// Opens (creating it 0600 when missing) without following a link at the last step of the path: a link there is
+    /// <see cref="ELOOP"/>. Returns the descriptor, or -1 with <paramref name="errno"/>.
+    /// </summary>
+    public static int OpenNoFollow(string path, int flags, out int errno)
+    {
+        int fd;
+        do
+        {
+            fd = open(path, flags | O_NOFOLLOW | O_CLOEXEC, 0x180);
+            errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        } while (fd < 0 && errno == EINTR);
+        return fd;
+    }
+
+    /// <summary>Takes the exclusive advisory lock of an open file without waiting; 0, or the errno (<see cref="EWOULDBLOCK"/> when another holds it).</summary>
+    public static int TryLockExclusive(int fd)
+    {
+        int rc;
+        int errno;
+        do
+        {
+            rc = flock(fd, LOCK_EX | LOCK_NB);
+            errno = rc < 0 ? Marshal.GetLastPInvokeError() : 0;
+        } while (rc < 0 && errno == EINTR);
+        return errno;
+    }
+
     /// <summary>
     /// Syncs a folder, so that the renames made in it survive a power cut. Best effort: a file system that cannot
     /// sync a folder has nothing more to give.
@@ -111,6 +152,12 @@ internal static class Posix
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int fd, int operation);
 
     [DllImport("libc", SetLastError = true)]
     private static extern nint read(int fd, byte[] buffer, nint count);

@@ -58,11 +58,12 @@ public sealed partial class AdsManager
             image.Sprite = Engine.Resources.Resources.Load<Engine.Graphics.Sprite>(CarIcons.Dir + id);
             return;
         }
-        // A picture object without its raw image keeps whatever its image shows (the painted sprite) rather than going blank.
+        // A picture object without a raw image child (the shop's and the selection's icons) shows the painted sprite
+        // it already holds: that is its normal way, so nothing is logged.
         var child = go.Transform.Find("RawImage");
         if (child == null)
         {
-            Log.Warning($"GetCarItemIcon({itemIndex}): {go.Name} has no child \"RawImage\"");
+            if (image == null) Log.Warning($"GetCarItemIcon({itemIndex}): {go.Name} has neither an image nor a child \"RawImage\"");
             return;
         }
         var raw = child.GameObject.GetComponent<RawImage>();

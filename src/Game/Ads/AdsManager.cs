@@ -78,6 +78,8 @@ public sealed partial class AdsManager : MonoBehaviour
         public readonly bool StoppedMusic = stoppedMusic;
         public bool Rewarded;
         public bool Ended;
+        // The attribution event of this show, sent once it is really on screen.
+        public string? ShowEvent;
         public Action? OnNoReward;
         public Coroutine? Watchdog;
     }
@@ -193,6 +195,7 @@ public sealed partial class AdsManager : MonoBehaviour
             LoadMediationRewarded();
             ResumeMusicAfter(t);
         };
+        m.OnRewardedAdDisplayedEvent += _ => OnShowDisplayed(MediationSdk.NetworkName, AdFormat.Rewarded);
         m.OnRewardedAdHiddenEvent += _ => OnMediationRewardedHidden();
         m.OnRewardedAdReceivedRewardEvent += _ => OnRewardReported(MediationSdk.NetworkName, AdFormat.Rewarded, RewardDelay);
         LoadMediationRewarded();
@@ -214,7 +217,7 @@ public sealed partial class AdsManager : MonoBehaviour
         m.OnInterstitialLoadFailedEvent += (_, error) =>
         {
             retryInterAttempt++;
-            Log.Error("OnInterstitialFailedEvent " + error);
+            Log.Info("OnInterstitialFailedEvent " + error); // a load without a fill is routine, not an error
             StartCoroutine(After(RetryDelay(retryInterAttempt), LoadMediationInterstitial));
         };
         m.OnInterstitialDisplayFailedEvent += (_, _) =>
@@ -223,6 +226,7 @@ public sealed partial class AdsManager : MonoBehaviour
             LoadMediationInterstitial();
             ResumeMusicAfter(t);
         };
+        m.OnInterstitialDisplayedEvent += _ => OnShowDisplayed(MediationSdk.NetworkName, AdFormat.Interstitial);
         m.OnInterstitialHiddenEvent += _ => OnMediationInterstitialHidden();
         LoadMediationInterstitial();
     }
@@ -255,7 +259,7 @@ public sealed partial class AdsManager : MonoBehaviour
             HideMRecAds();
         };
         // The ad unit id is a setting and stays out of the log; the format names the unit well enough.
-        Mediation.OnMRecAdLoadFailedEvent += (_, _) => Log.Error("OnMRecAdLoadFailedEvent mediation medium rectangle");
+        Mediation.OnMRecAdLoadFailedEvent += (_, _) => Log.Info("OnMRecAdLoadFailedEvent mediation medium rectangle");
         Mediation.CreateMRec(mediationMRecID, BannerPosition.BottomCenter);
     }
 
@@ -266,6 +270,7 @@ public sealed partial class AdsManager : MonoBehaviour
         yield return new WaitForSeconds(delay);
         var ad = new InterstitialAd(Direct, directInterstitialID);
         interstitial = ad;
+        ad.OnAdOpening += () => OnShowDisplayed(DirectAdSdk.NetworkName, AdFormat.Interstitial);
         ad.OnAdClosed += () => OnDirectInterstitialEnded(ad, shown: true);
         ad.OnAdFailedToShow += _ => OnDirectInterstitialEnded(ad, shown: false);
         ad.OnAdFailedToLoad += _ =>
@@ -309,6 +314,7 @@ public sealed partial class AdsManager : MonoBehaviour
                 StartCoroutine(After(DirectRewardedRetry, () => rewardBasedVideo?.LoadAd(new AdRequest.Builder().Build())));
             };
             ad.OnUserEarnedReward += () => OnRewardReported(DirectAdSdk.NetworkName, AdFormat.Rewarded, RewardDelay);
+            ad.OnAdOpening += () => OnShowDisplayed(DirectAdSdk.NetworkName, AdFormat.Rewarded);
             ad.OnAdClosed += OnDirectRewardedClosed;
             ad.OnAdFailedToShow += _ =>
             {
@@ -337,6 +343,7 @@ public sealed partial class AdsManager : MonoBehaviour
             rewardedInterstitialAd = ad;
             ad.OnAdFailedToPresentFullScreenContent += _ => OnRewardInterstitialEnded(ad, dismissed: false);
             ad.OnAdDidDismissFullScreenContent += () => OnRewardInterstitialEnded(ad, dismissed: true);
+            ad.OnAdDidPresentFullScreenContent += () => OnShowDisplayed(DirectAdSdk.NetworkName, AdFormat.RewardedInterstitial);
             isRewardInterstitialLoaded = true;
         });
     }
@@ -367,31 +374,28 @@ public sealed partial class AdsManager : MonoBehaviour
 
     /// <summary>
     /// Shows a rewarded video and says whether one is on its way. <paramref name="onNoReward"/> runs if the show ends
-    /// without a reward (closed early, failed to display, timed out).
+    /// without a reward (closed early, failed to display, timed out). While an ad is on screen the request is refused
+    /// (false) and the ad on screen keeps its caller, so each caller hears only about its own show.
     /// </summary>
     internal bool TryShowRewardedAds(Action? callback, Action? onNoReward)
     {
-        onAdResult = callback;
-        if (_show is { Ended: false } current)
+        if (_show is { Ended: false })
         {
-            // One slot: the newest request hears how the ad on screen ends.
-            current.OnNoReward = onNoReward;
-            Log.Info("ShowRewardedAds: an ad is already on screen");
-            return true;
+            Log.Info("ShowRewardedAds: an ad is already on screen; this request is refused");
+            return false;
         }
+        onAdResult = callback;
         if (rewardBasedVideo != null && rewardBasedVideo.IsLoaded() && _timeInterval > DirectRewardedMinInterval && clickCount <= MaxClickCount)
         {
-            BeginShow(DirectAdSdk.NetworkName, AdFormat.Rewarded, true, onNoReward);
+            BeginShow(DirectAdSdk.NetworkName, AdFormat.Rewarded, true, onNoReward, "ShowRewardedAds_direct");
             rewardBasedVideo.Show();
             StopMusic();
-            SendAttributionEvent("ShowRewardedAds_direct");
             return true;
         }
         if (Mediation.IsRewardedAdReady(mediationRewardID))
         {
-            BeginShow(MediationSdk.NetworkName, AdFormat.Rewarded, true, onNoReward);
+            BeginShow(MediationSdk.NetworkName, AdFormat.Rewarded, true, onNoReward, "ShowRewardedAds_mediation");
             Mediation.ShowRewardedAd(mediationRewardID);
-            SendAttributionEvent("ShowRewardedAds_mediation");
             StopMusic();
             return true;
         }
@@ -416,13 +420,12 @@ public sealed partial class AdsManager : MonoBehaviour
         onAdClose = closeCallBack;
         var ad = rewardedInterstitialAd;
         if (ad == null) return false;
-        BeginShow(DirectAdSdk.NetworkName, AdFormat.RewardedInterstitial, false, onNoReward);
+        BeginShow(DirectAdSdk.NetworkName, AdFormat.RewardedInterstitial, false, onNoReward, "ShowRewardInterstitial");
         ad.Show(() =>
         {
             Log.Info("ShowRewardInterstitial: reward earned");
             OnRewardReported(DirectAdSdk.NetworkName, AdFormat.RewardedInterstitial, 0f);
         });
-        SendAttributionEvent("ShowRewardInterstitial");
         return true;
     }
 
@@ -438,26 +441,24 @@ public sealed partial class AdsManager : MonoBehaviour
             onAdClose = action;
             _FullScreenAdPlaying = true;
             _FullScreenAdCoolTime = 0;
-            BeginShow(DirectAdSdk.NetworkName, AdFormat.Interstitial, true, null);
+            BeginShow(DirectAdSdk.NetworkName, AdFormat.Interstitial, true, null, "ShowInterstitialAd_direct");
             interstitial.Show();
             StopMusic();
-            SendAttributionEvent("ShowInterstitialAd_direct");
         }
         else if (Mediation.IsInterstitialReady(mediationInterstitialID))
         {
-            BeginShow(MediationSdk.NetworkName, AdFormat.Interstitial, true, null);
+            BeginShow(MediationSdk.NetworkName, AdFormat.Interstitial, true, null, "ShowInterstitialAd_mediation");
             Mediation.ShowInterstitial(mediationInterstitialID);
             StopMusic();
-            SendAttributionEvent("ShowInterstitialAd_mediation");
         }
         Log.Info("ShowInterstitialAd");
     }
 
     // ---- the show's bookkeeping ---------------------------------------------------------------
 
-    private void BeginShow(string network, AdFormat format, bool stopsMusic, Action? onNoReward)
+    private void BeginShow(string network, AdFormat format, bool stopsMusic, Action? onNoReward, string showEvent)
     {
-        var t = new ShowTicket(network, format, stopsMusic) { OnNoReward = onNoReward };
+        var t = new ShowTicket(network, format, stopsMusic) { OnNoReward = onNoReward, ShowEvent = showEvent };
         _show = t;
         t.Watchdog = StartCoroutine(Watch(t));
     }
@@ -477,6 +478,17 @@ public sealed partial class AdsManager : MonoBehaviour
             noReward?.Invoke();
         }
         return t;
+    }
+
+    // A show counts (its attribution event is sent) only once the network says it is on screen: a show that fails
+    // to display was never seen.
+    private void OnShowDisplayed(string network, AdFormat format)
+    {
+        var t = _show;
+        if (t == null || t.Ended || t.Network != network || t.Format != format || t.ShowEvent == null) return;
+        var name = t.ShowEvent;
+        t.ShowEvent = null;
+        SendAttributionEvent(name);
     }
 
     private void OnRewardReported(string network, AdFormat format, float delay)
@@ -557,8 +569,12 @@ public sealed partial class AdsManager : MonoBehaviour
         if (isMediationBannerLoaded) Mediation.HideBanner(mediationBannerID);
     }
 
-    public void ShowMRecAds()
+    public void ShowMRecAds() => ShowMRecAds(0f);
+
+    /// <summary>Shows the medium rectangle <paramref name="bottom"/> canvas units above the bottom edge (the banner when none has loaded).</summary>
+    public void ShowMRecAds(float bottom)
     {
+        Platform.Views.MediumRectangleBottom = bottom;
         if (isMediumBannerLoaded && mediumBannerView != null)
         {
             HideBanner();

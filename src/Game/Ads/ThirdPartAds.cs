@@ -98,8 +98,8 @@ public sealed class ThirdPartAds : MonoBehaviour
 
         if (ads.TryShowRewardedAds(Earned, NotEarned)) return;
         if (ads.isRewardInterstitialLoaded && ads.TryShowRewardInterstitial(Earned, null, NotEarned)) return;
-        // Nothing to show on either network: the player tapped and deserves an answer.
-        TipsMgr.GetInstance().ShowTips("LoadAdsFailed");
+        // Nothing to show on either network (or an ad is on screen already): the player tapped and deserves an answer.
+        if (!FullScreenAd.IsUp) TipsMgr.GetInstance().ShowTips("LoadAdsFailed");
         NotEarned();
     }
 

@@ -21,10 +21,10 @@ public sealed class ThirdPartMgr
 
     public void HideBannerAd() => ThirdPartAds.HideBannerAd();
 
-    /// <summary>Shows the medium rectangle (the banner when none has loaded).</summary>
-    public void ShowMRecAds()
+    /// <summary>Shows the medium rectangle <paramref name="bottom"/> canvas units above the bottom edge (the banner when none has loaded).</summary>
+    public void ShowMRecAds(float bottom = 0f)
     {
-        if (AdsManager.instance is { } ads) ads.ShowMRecAds();
+        if (AdsManager.instance is { } ads) ads.ShowMRecAds(bottom);
         else Log.Info("ShowMRecAds: no ad manager in this run; nothing shown");
     }
 

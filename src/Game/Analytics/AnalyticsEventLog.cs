@@ -54,7 +54,9 @@ public sealed class AnalyticsEventLog
         }
         try
         {
-            File.AppendAllText(FilePath, line);
+            // Appended to a file of our own (0600): a link planted at its name is replaced, never written through.
+            using var file = Engine.Platform.PrivateFiles.OpenNoFollow(FilePath, append: true);
+            file.Write(Encoding.UTF8.GetBytes(line));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

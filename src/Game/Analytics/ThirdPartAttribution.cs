@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Engine.Core;
-using Engine.Diagnostics;
 using Game.Common;
 
 namespace Game.Analytics;
@@ -39,7 +38,7 @@ public sealed class ThirdPartAttribution : MonoBehaviour
     {
         if (!Run.Started) return;
         AttributionSdk.Current.sendEvent(Event, dic);
-        Log.Error(Event);
+        // A milestone is routine: it goes to the events file, not to the log as an error.
     }
 
     // ---- conversion-data callbacks (the start-up passes no listener, so the service does not call them) --------

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Diagnostics;
 
 namespace Game.Analytics;
 
@@ -29,7 +28,7 @@ public sealed class ThirdPartSecondAttribution : MonoBehaviour
         var sdk = Sdk;
         if (sdk == null) return;
         sdk.SendEvent(Event);
-        Log.Error(Event);
+        // A milestone is routine: it goes to the events file, not to the log as an error.
     }
 
     protected override void OnApplicationPause(bool paused)

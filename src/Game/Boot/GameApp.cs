@@ -44,7 +44,7 @@ public static class GameApp
         host.Services.Add(new LaunchMode(settings.Demo));
         host.Services.Add(settings);
 
-        try { Directory.CreateDirectory(settings.DataDir); }
+        try { PrivateFiles.CreateFolder(settings.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The game still runs; every save then fails with its own log line and nothing is lost on screen.
@@ -86,7 +86,7 @@ public static class GameApp
         var ads = PageAds.Current;
         ads.InterstitialAllowed = static () => Component.IsAlive(GameInit.g_Init);
         ads.ShowInterstitial = static () => Ads.ThirdPartMgr.GetInstance().ShowInterstitialAd(null);
-        ads.ShowMRec = static () => Ads.ThirdPartMgr.GetInstance().ShowMRecAds();
+        ads.ShowMRec = static bottom => Ads.ThirdPartMgr.GetInstance().ShowMRecAds(bottom);
         ads.HideMRec = static () => Ads.ThirdPartMgr.GetInstance().HideMRecAds();
     }
 
@@ -94,6 +94,17 @@ public static class GameApp
     public static bool DemoMode => World.Current.Services.TryGet<LaunchMode>(out var mode) && mode.Demo;
 
     private sealed record LaunchMode(bool Demo);
+
+    /// <summary>
+    /// From any thread: writes the record saves <paramref name="host"/>'s run has already asked for (finished
+    /// snapshots), without touching the live record; false when they did not finish within the time given.
+    /// </summary>
+    public static bool FlushPendingSaves(EngineHost host, int millisecondsTimeout)
+    {
+        if (!host.Services.TryGet<Player.PlayerSaveStore>(out var store)) return true;
+        var flush = Task.Run(() => store.Flush(millisecondsTimeout));
+        return flush.Wait(millisecondsTimeout + 500) && flush.Result;
+    }
 
     /// <summary>Writes what is still pending (preferences, the last record save) before the process ends.</summary>
     public static void Shutdown()

@@ -127,6 +127,7 @@ public sealed class LoadingMgr : MonoBehaviour
     public void InitSDK()
     {
         OnSynNetDateTime();
+        Features.Settings.StoreLink.Check();
         Analytics.ThirdPartAttribution.OnInitAttributionSDK();
         Analytics.ThirdPartSecondAttribution.OnInitSecondAttributionSDK();
         Ads.ThirdPartAds.Init(Transform);

@@ -32,28 +32,39 @@ public static class SettingsJson
         return null;
     }
 
-    public static string String(JsonElement? obj, string name) =>
-        obj is { ValueKind: JsonValueKind.Object } o && o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
+    /// <summary>A text field; "" when missing, and "" with one line when it holds something else.</summary>
+    public static string String(JsonElement? obj, string name)
+    {
+        if (obj is not { ValueKind: JsonValueKind.Object } o || !o.TryGetProperty(name, out var v)) return "";
+        if (v.ValueKind == JsonValueKind.String) return v.GetString() ?? "";
+        Log.Warning($"setting '{name}' is not a text; it is left unset");
+        return "";
+    }
 
-    public static JsonElement? Child(JsonElement? obj, string name) =>
-        obj is { ValueKind: JsonValueKind.Object } o && o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Object ? v : null;
+    /// <summary>An object field; null when missing, and null with one line when it holds something else.</summary>
+    public static JsonElement? Child(JsonElement? obj, string name)
+    {
+        if (obj is not { ValueKind: JsonValueKind.Object } o || !o.TryGetProperty(name, out var v)) return null;
+        if (v.ValueKind == JsonValueKind.Object) return v;
+        Log.Warning($"setting '{name}' is not an object; its defaults are used");
+        return null;
+    }
 
     public static float Number(JsonElement? obj, string name, float fallback, float min, float max)
     {
         if (obj is not { ValueKind: JsonValueKind.Object } o || !o.TryGetProperty(name, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f)) return Math.Clamp(f, min, max);
+        if (IsNumber(v, out var f)) return Math.Clamp(f, min, max);
         Log.Warning($"setting '{name}' is not a number; {fallback} is used");
         return fallback;
     }
 
-    /// <summary>A [min, max] pair; a single number is both.</summary>
+    /// <summary>A [min, max] pair; a single number is both. Anything else (a text among them, say) is one line and the default.</summary>
     public static (float Min, float Max) Range(JsonElement? obj, string name, (float, float) fallback, float max)
     {
         if (obj is not { ValueKind: JsonValueKind.Object } o || !o.TryGetProperty(name, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var one) && float.IsFinite(one))
+        if (IsNumber(v, out var one))
             return (Math.Clamp(one, 0, max), Math.Clamp(one, 0, max));
-        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2
-            && v[0].TryGetSingle(out var a) && v[1].TryGetSingle(out var b) && float.IsFinite(a) && float.IsFinite(b))
+        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2 && IsNumber(v[0], out var a) && IsNumber(v[1], out var b))
         {
             a = Math.Clamp(a, 0, max);
             b = Math.Clamp(b, 0, max);
@@ -61,5 +72,12 @@ public static class SettingsJson
         }
         Log.Warning($"setting '{name}' is not a number or a [min, max] pair; the default is used");
         return fallback;
+    }
+
+    // Only a JSON number is read as one (the element's getters throw on any other kind), and only a finite one.
+    private static bool IsNumber(JsonElement v, out float value)
+    {
+        value = 0f;
+        return v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out value) && float.IsFinite(value);
     }
 }

@@ -175,9 +175,10 @@ public sealed class PlayerData
 
     private static decimal SaturatingAdd(decimal money, decimal c)
     {
-        if (c > 0m) return MaxMoney - money <= c ? MaxMoney : money + c;
-        var result = money + c; // money is never negative, so this cannot overflow
-        return result <= 0m ? 0m : result;
+        // Never throws, whatever the signs: a sum past the maximum stays there, one at or below 0 is 0.
+        if (c > 0m) return MaxMoney - c <= money ? MaxMoney : money + c;
+        if (c < 0m) return money <= -c ? 0m : money + c;
+        return money < 0m ? 0m : money;
     }
 
     // ---- diamonds -------------------------------------------------------------------------------

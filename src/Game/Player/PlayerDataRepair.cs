@@ -152,6 +152,12 @@ internal static class PlayerDataRepair
             fixes.Add($"{cars.Count} waiting cars; the oldest {PlayerSaveLimits.MaxWaitingCars} kept");
             cars.RemoveRange(PlayerSaveLimits.MaxWaitingCars, cars.Count - PlayerSaveLimits.MaxWaitingCars);
         }
+        // A speed-up of 1e30 s would be double speed for ever, a negative one a count that never ends.
+        if (d.speedUp is { } speed && (speed.durationTime < 0f || speed.durationTime > PlayerSaveLimits.MaxSpeedUpSeconds))
+        {
+            fixes.Add($"speedUp.durationTime {speed.durationTime}");
+            speed.durationTime = Math.Clamp(speed.durationTime, 0f, PlayerSaveLimits.MaxSpeedUpSeconds);
+        }
         if (d.buyItemDic is { Count: > PlayerSaveLimits.MaxBoughtItems } items)
         {
             fixes.Add($"buyItemDic had {items.Count} entries; the {PlayerSaveLimits.MaxBoughtItems} of the lowest ids kept");

@@ -18,4 +18,7 @@ internal static class PlayerSaveLimits
 
     /// <summary>No list or map of a save file is read past this many entries.</summary>
     public const int MaxCollectionEntries = 10_000;
+
+    /// <summary>Seconds of double speed the record may hold: a week, far past what videos and prizes add up to.</summary>
+    public const float MaxSpeedUpSeconds = 7 * 24 * 3600f;
 }

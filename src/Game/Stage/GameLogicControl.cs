@@ -208,7 +208,11 @@ public sealed class GameLogicControl : MonoBehaviour
         Global.gPlayerData.ChangeMoney(due);
     }
 
-    /// <summary>The ball landed on the finish: pay, and announce the pass a second later.</summary>
+    /// <summary>
+    /// The ball landed on the finish: pay, and announce the pass a second later. The record's stage rises now, with
+    /// the coins: a save between the two would otherwise hold the coins with the old stage, and a kill there would
+    /// replay the stage and pay it again.
+    /// </summary>
     public void GamePass()
     {
         if (_mPass) return;
@@ -216,6 +220,8 @@ public sealed class GameLogicControl : MonoBehaviour
         _mPass = true;
         MInvincible.Reset();
         PayCoins();
+        var record = Global.gPlayerData;
+        record.iStageLevel = Math.Max(record.iStageLevel, GameGlobalData.GameSettingPrefas.CurLevel + 1);
         PassCoins = _paidLevelCoin;
         _passCall = StageServices.Calls.After(PassDelay, static () => StageServices.Facade.SendNotification(StageNotes.GAME_PASS));
         StageServices.Sound.PlaySpeciSound(MBeadBall?.Sounds.Pass ?? ResPath.Pass);

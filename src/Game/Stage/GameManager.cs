@@ -42,6 +42,7 @@ public sealed class GameManager : MonoBehaviour
         var root = new GameObject("GameStage");
         var manager = root.AddComponent<GameManager>();
         root.AddComponent<GameLogicControl>();
+        root.AddComponent<AdPause>();
         manager.BallLayer = GameObject.Create("Layer3D_1", root.Transform).Transform;
         View.StageView.Install();
         return manager;

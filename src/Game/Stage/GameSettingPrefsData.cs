@@ -42,11 +42,12 @@ public sealed class GameSettingPrefsData
         PlayerPrefs.SetFloat(BestScoreKey, BestScore);
     }
 
-    /// <summary>A passed stage: the next stage index, in the record too, and the analytics hook.</summary>
+    /// <summary>A passed stage: the next stage index, in the record too (already there when the pass paid its coins), and the analytics hook.</summary>
     public void CurLevelUpPass()
     {
         CurLevel += 1;
-        Global.gPlayerData.iStageLevel += 1;
+        var record = Global.gPlayerData;
+        record.iStageLevel = Math.Max(record.iStageLevel, CurLevel);
         Ads.AdsManager.instance?.SynFightStageEvent(0, CurLevel);
     }
 }

@@ -82,7 +82,16 @@ public static class Excel_Conf
         if (text.Length == 0) return 0;
         var status = TableNumbers.ParseInt(text, out var value);
         Report(status, key, text, "a whole number", value);
-        return value;
+        return Bounded(key, value);
+    }
+
+    // Values the game can only use within a range: the highest car is a car of the car table.
+    private static int Bounded(string key, int value)
+    {
+        if (key != MaxCarLevel || value is >= 0 and <= TableMgr.CarIdLimit) return value;
+        var used = Math.Clamp(value, 0, TableMgr.CarIdLimit);
+        TableProblems.Warn($"table \"{TableMgr.cfg_ConfTableName}\" key \"{key}\": {value} is outside 0 … {TableMgr.CarIdLimit}; {used} is used");
+        return used;
     }
 
     /// <summary>The value as a number ("." decimal point): 0 when empty; a value that is not one is logged and reads 0.</summary>

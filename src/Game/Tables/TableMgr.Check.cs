@@ -141,11 +141,32 @@ public sealed partial class TableMgr
         var table = TableReader.FindTable(name);
         if (table == null) return;
         TableReader.ReportShape(table);
+        CheckRowLengths(table);
         foreach (var (keyed, keyColumn, numericKey) in KeyedTables)
         {
             if (keyed == name) CheckKeys(table, keyColumn, numericKey);
         }
         for (var i = 0; i < table.nTotleNum; i++) ReadRowForCheck(name, i);
+    }
+
+    /// <summary>
+    /// Every row has a cell for every column of the title: a row with fewer was cut (a file cut short, a lost last
+    /// cell), and rows with more than the title has columns mean the title line itself was cut.
+    /// </summary>
+    private static void CheckRowLengths(ExcelTable table)
+    {
+        var columns = table.Title.TitleInner?.Count ?? 0;
+        if (columns == 0) return;
+        var widest = 0;
+        for (var i = 0; i < table.nTotleNum; i++)
+        {
+            var cells = table.Rows[i].TableInner?.Count ?? 0;
+            widest = Math.Max(widest, cells);
+            if (cells < columns)
+                TableProblems.Warn($"table \"{table.szName}\" row {i} (key \"{table.Rows[i].Key}\") has {cells} of its {columns} cells; the missing ones read as the first row's");
+        }
+        if (widest > columns)
+            TableProblems.Warn($"table \"{table.szName}\": its title line names {columns} columns but rows hold up to {widest} cells; the title line looks cut");
     }
 
     private static void CheckKeys(ExcelTable table, string keyColumn, bool numericKey)

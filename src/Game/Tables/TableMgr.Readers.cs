@@ -4,6 +4,12 @@ namespace Game.Tables;
 // reads the first row). They read the reader directly and bypass the caches.
 public sealed partial class TableMgr
 {
+    // The ranges the game can use: car ids, board slots, and a price growth and boost length nobody would write.
+    internal const int CarIdLimit = 50;
+    internal const int CarSlotLimit = 12;
+    internal const float MaxPriceGrowth = 100f;
+    internal const int MaxBoostHours = 24 * 365;
+
     public ItemCellDesc ReadCarDescByRowIndex(int Index)
     {
         var r = new RowCells(cfg_ItemCellTableName, Index);
@@ -12,18 +18,18 @@ public sealed partial class TableMgr
             ID = r.Int("id"),
             name = r.Str("name"),
             level = r.Int("level"),
-            output_gold = r.Money("output_gold"),
-            gold_interval = r.Float("gold_interval"),
-            output_gold_second = r.Money("output_gold_second"),
-            gold = r.Money("gold"),
-            unlock_buy_gold_level = r.Int("unlock_gold_level"),
-            buy_gold = r.Money("buy_gold"),
-            add_gold = r.Float("add_gold"),
-            unlock_buy_diamond_level = r.Int("unlock_diamond_level"),
-            buy_diamond = r.Int("buy_diamond"),
-            sell_gold = r.Money("sell_gold"),
-            bonusItem_level = r.Int("bonusItem_level"),
-            merge_exp = r.Int("merge_exp"),
+            output_gold = r.Money("output_gold", 0m),
+            gold_interval = r.Float("gold_interval", 1f, float.MaxValue),
+            output_gold_second = r.Money("output_gold_second", 0m),
+            gold = r.Money("gold", 0m),
+            unlock_buy_gold_level = r.Int("unlock_gold_level", 1, CarIdLimit),
+            buy_gold = r.Money("buy_gold", 1m),
+            add_gold = r.Float("add_gold", 0f, MaxPriceGrowth),
+            unlock_buy_diamond_level = r.Int("unlock_diamond_level", 0, CarIdLimit),
+            buy_diamond = r.Int("buy_diamond", 1, int.MaxValue),
+            sell_gold = r.Money("sell_gold", 0m),
+            bonusItem_level = r.Int("bonusItem_level", -1, CarIdLimit),
+            merge_exp = r.Int("merge_exp", 0, int.MaxValue),
         };
     }
 
@@ -56,8 +62,8 @@ public sealed partial class TableMgr
             level = r.Int("level"),
             desc = r.Str("desc"),
             type = r.Int("type"),
-            value = r.Int("value"),
-            price = r.Money("price"),
+            value = r.Int("value", 0, int.MaxValue),
+            price = r.Money("price", 1m),
             icon = r.Str("icon"),
         };
     }
@@ -74,7 +80,7 @@ public sealed partial class TableMgr
             task_logic = r.Int("task_logic"),
             task_name = r.Str("task_name"),
             task_desc = r.Str("task_desc"),
-            accept_level = r.Int("accept_level"),
+            accept_level = r.Int("accept_level", 0, int.MaxValue),
             complete_condition = r.Str("complete_condition"),
             comm_award = r.Str("comm_award"),
             mission_icon = r.Str("mission_icon"),
@@ -89,8 +95,8 @@ public sealed partial class TableMgr
         return new BoostPriceDesc
         {
             boost_id = r.Int("boost_id"),
-            time_hour = r.Int("time_hour"),
-            diamond_price = r.Int("diamond_price"),
+            time_hour = r.Int("time_hour", 1, MaxBoostHours),
+            diamond_price = r.Int("diamond_price", 1, int.MaxValue),
             text_name = r.Str("text_name"),
             text_desc = r.Str("text_desc"),
             icon = r.Str("icon"),
@@ -110,9 +116,9 @@ public sealed partial class TableMgr
         {
             day = r.Int("day"),
             type = r.Int("type"),
-            reward = r.Int("reward"),
-            multiple_reward = r.Int("multiple_reward"),
-            extra_reward = r.Int("extra_reward"),
+            reward = r.Int("reward", 0, int.MaxValue),
+            multiple_reward = r.Int("multiple_reward", 0, int.MaxValue),
+            extra_reward = r.Int("extra_reward", 0, int.MaxValue),
         };
     }
 
@@ -123,8 +129,8 @@ public sealed partial class TableMgr
         {
             ID = r.Int("id"),
             type = r.Int("type"),
-            num = r.Int("num"),
-            weight = r.Int("weight"),
+            num = r.Int("num", 0, int.MaxValue),
+            weight = r.Int("weight", 0, int.MaxValue),
             icon = r.Str("icon"),
             text = r.Str("text"),
         };
@@ -144,9 +150,9 @@ public sealed partial class TableMgr
         {
             id = r.Int("ID"),
             type = r.Int("type"),
-            time = r.Int("time"),
-            weigth = r.Int("weight"),
-            rate = r.Int("rate"),
+            time = r.Int("time", 0, int.MaxValue),
+            weigth = r.Int("weight", 0, int.MaxValue),
+            rate = r.Int("rate", 0, int.MaxValue),
             desc = r.Str("desc"),
             hintImage = r.Str("hintImage"),
             hintText = r.Str("hintText"),
@@ -159,8 +165,8 @@ public sealed partial class TableMgr
         return new FreeLevelUpDesc
         {
             minus_level = r.Int("minus_level"),
-            freelevelup_chance = r.Int("freelevelup_chance"),
-            plus_level = r.Int("plus_level"),
+            freelevelup_chance = r.Int("freelevelup_chance", 0, 10000),
+            plus_level = r.Int("plus_level", 0, CarIdLimit),
         };
     }
 
@@ -176,9 +182,9 @@ public sealed partial class TableMgr
         var r = new RowCells(cfg_OfflineRewardTableName, Index);
         return new OfflineRewardDesc
         {
-            min_time = r.Int("min_time"),
-            max_time = r.Int("max_time"),
-            revenue_multiple = r.Float("revenue_multiple"),
+            min_time = r.Int("min_time", 0, int.MaxValue),
+            max_time = r.Int("max_time", 0, int.MaxValue),
+            revenue_multiple = r.Float("revenue_multiple", 0f, float.MaxValue),
         };
     }
 
@@ -195,7 +201,7 @@ public sealed partial class TableMgr
         {
             ID = r.Int("id"),
             type = r.Int("type"),
-            num = r.Int("num"),
+            num = r.Int("num", 0, int.MaxValue),
             icon = r.Str("icon"),
             text = r.Str("text"),
         };
@@ -246,10 +252,10 @@ public sealed partial class TableMgr
         return new UserLevelDataDesc
         {
             user_level = r.Int("user_level"),
-            level_up_exp = r.Int("level_up_exp"),
-            max_plane = r.Int("max_plane"),
-            level_up_reward = r.Money("level_up_reward"),
-            reward_diamond = r.Int("reward_diamond"),
+            level_up_exp = r.Int("level_up_exp", 0, int.MaxValue),
+            max_plane = r.Int("max_plane", 1, CarSlotLimit),
+            level_up_reward = r.Money("level_up_reward", 0m),
+            reward_diamond = r.Int("reward_diamond", 0, int.MaxValue),
         };
     }
 
@@ -264,8 +270,8 @@ public sealed partial class TableMgr
         var weights = new List<int>(2);
         for (var n = 1; n <= 2; n++)
         {
-            var level = r.Int("random_level_0" + n);
-            var weight = r.Int("random_weight_0" + n);
+            var level = r.Int("random_level_0" + n, -1, CarIdLimit);
+            var weight = r.Int("random_weight_0" + n, -1, int.MaxValue);
             if (level != -1) levels.Add(level);
             if (weight != -1) weights.Add(weight);
         }

@@ -120,6 +120,17 @@ public sealed partial class TableMgr
         }
     }
 
+    /// <summary>True when the "translation" table has a row keyed <paramref name="key"/> (asking logs nothing).</summary>
+    public static bool HasTranslation(string key) =>
+        TableReader.FindTable(cfg_TranslationTableName) is { } table && table.FindPosition(key) >= 0;
+
+    /// <summary>
+    /// The key for a text about <paramref name="count"/> things: the key with "_one" appended when the count is 1 and
+    /// the table has that row ("Watch 1 video"), else the key itself ("Watch {0} videos").
+    /// </summary>
+    public static string CountedKey(string key, int count) =>
+        count == 1 && HasTranslation(key + "_one") ? key + "_one" : key;
+
     /// <summary>The row of <paramref name="key"/>; false when the table is not loaded or has no such row.</summary>
     public bool TryGetTranslationRow(string key, out TranslationDesc row)
     {

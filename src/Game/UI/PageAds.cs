@@ -13,14 +13,18 @@ public sealed class PageAds
     public Func<bool>? InterstitialAllowed { get; set; }
 
     public Action? ShowInterstitial { get; set; }
-    public Action? ShowMRec { get; set; }
+    /// <summary>Shows the medium rectangle the given canvas units above the bottom edge, centred across.</summary>
+    public Action<float>? ShowMRec { get; set; }
     public Action? HideMRec { get; set; }
 
     public static PageAds Current => World.Current.Services.GetOrAdd<PageAds>();
 
-    internal void ShowMediumRectangle()
+    /// <summary>The medium rectangle's size on the canvas.</summary>
+    public static readonly System.Numerics.Vector2 MediumRectangleSize = new(600, 500);
+
+    internal void ShowMediumRectangle(float bottom = 0f)
     {
-        if (ShowMRec is { } show) show();
+        if (ShowMRec is { } show) show(bottom);
         else Log.Info("ShowMRecAds: no ad manager in this run; nothing shown");
     }
 

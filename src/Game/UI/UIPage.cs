@@ -301,6 +301,9 @@ public abstract class UIPage
 
     // ---- queries and lookups ------------------------------------------------------------------
 
+    /// <summary>True while the page's hide animation runs (it is still drawn, shrinking away).</summary>
+    public bool IsHiding => tweenHideScale is { IsActive: true } || tweenHideScale1 is { IsActive: true };
+
     /// <summary>True while the page is on screen, including during its hide animation.</summary>
     public bool isActive() => (gameObject is { IsDestroyed: false, ActiveSelf: true }) || isActived;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Diagnostics;
 
 namespace Engine.Tests.Diagnostics;
@@ -101,9 +102,13 @@ public sealed class LogSinkTests
         Assert.True(sink.Drain(60_000));
         lock (stuck.Lines)
         {
-            Assert.Contains(stuck.Lines, l => l.Contains($"{sink.Dropped} log line(s) dropped", StringComparison.Ordinal));
+            // The writer thread may take its first line before the flood ends, so the count can come in
+            // several reports; together they must name every dropped line, and nothing else is lost.
+            var reports = stuck.Lines.Where(l => l.Contains(" log line(s) dropped", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(reports);
+            Assert.Equal(sink.Dropped, reports.Sum(l => long.Parse(l.Split(' ')[1], CultureInfo.InvariantCulture)));
             Assert.Equal("[I] after", stuck.Lines[^1]);
-            Assert.Equal(lines - sink.Dropped + 2, stuck.Lines.Count);
+            Assert.Equal(lines - sink.Dropped + reports.Count + 1, stuck.Lines.Count);
         }
     }
 }

@@ -99,21 +99,27 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void Of_two_requests_before_the_reward_only_the_second_is_called_back_a_quarter_second_after_it()
+    public void A_second_request_while_a_video_is_on_screen_is_refused_and_the_first_is_paid_a_quarter_second_after_the_reward()
     {
         using var run = new AdsRun();
         run.WaitForStock();
-        var calls = new List<string>();
-        run.Ads.ShowRewardedAds(() => calls.Add("first"));
+        var first = new List<bool>();
+        var second = new List<bool>();
+        ThirdPartMgr.GetInstance().ShowRewardedAd(first.Add, null);
         var session = run.Views.FullScreen!;
-        run.Ads.ShowRewardedAds(() => calls.Add("second"));
+        ThirdPartMgr.GetInstance().ShowRewardedAd(second.Add, null);
         Assert.Same(session, run.Views.FullScreen); // one ad on screen at a time
+        Assert.Equal([false], second); // answered at once: nothing is shown for it
 
         run.StepUntil(() => session.RewardReported, 30);
         run.Env.Step(2, 0.05f); // the report reaches the manager; the payout waits
-        Assert.Empty(calls);
+        Assert.Empty(first);
         run.Step(0.3f);
-        Assert.Equal(["second"], calls);
+        Assert.Equal([true], first);
+        session.PressClose();
+        run.Step(1f);
+        Assert.Equal([true], first);
+        Assert.Equal([false], second);
     }
 
     [Fact]

@@ -61,7 +61,25 @@ public class AttributionTests
         ThirdPartAttribution.OnInitAttributionSDK();
         run.StepUntil(() => run.Platform.Mediation.IsInterstitialReady(run.Ads.mediationInterstitialID) && !run.Ads.IsFullScreenShowing);
         run.Ads.ShowInterstitialAd(null); // inside the direct one's cool-down: the mediation one
+        run.Step(0.2f); // counted once the network reports it on screen
         Assert.Equal(["ShowInterstitialAd_mediation"], Names(run, "attribution"));
+    }
+
+    [Theory]
+    [InlineData(AdsMode.Normal, true)]
+    [InlineData(AdsMode.FailShow, false)]
+    public void A_rewarded_show_is_counted_only_when_it_displays(AdsMode mode, bool counted)
+    {
+        using var run = new AdsRun(mode: mode);
+        run.WaitForStock();
+        Global.gPlayerData.m_iPlayerLv = 12;
+        ThirdPartAttribution.OnInitAttributionSDK();
+        run.Ads._timeInterval = 0f; // the direct video waits out its interval: the mediation one serves
+        var answers = new List<bool>();
+        ThirdPartMgr.GetInstance().ShowRewardedAd(answers.Add, null);
+        run.Step(2f);
+        Assert.Equal(counted, Names(run, "attribution").Contains("ShowRewardedAds_mediation"));
+        if (!counted) Assert.Equal([false], answers);
     }
 
     [Fact]

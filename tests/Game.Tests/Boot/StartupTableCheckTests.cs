@@ -96,12 +96,31 @@ public sealed class StartupTableCheckTests
         }
     }
 
+    [Theory]
+    [InlineData("{\"storeAddress\": \"https://store.example/app?id=\", \"packageId\": ")]  // cut short
+    [InlineData("{\"storeAddress\": \"javascript:alert(1)\", \"packageId\": \"x\"}")]
+    [InlineData("")]
+    public void A_damaged_store_setting_is_told_at_start_up_not_first_when_rate_us_is_pressed(string content)
+    {
+        var (env, assets) = WithAssets();
+        using (env)
+        {
+            File.WriteAllText(Path.Combine(assets, "Settings", "Store.json"), content);
+            using var log = Log.Capture();
+
+            Start(env, assets);
+            for (var i = 0; i < 100 && env.Host.Scenes.ActiveSceneName != GameScenes.Game; i++) env.Step(1, 0.1f);
+
+            Assert.Single(log.Lines, l => l.Message.StartsWith("store link:", StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void The_shipped_tables_pass_the_start_up_check()
     {
         using var env = new TestEnvironment();
         using var log = Log.Capture();
         env.BootToGameScene();
-        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("is damaged") || l.Message.Contains("could not be loaded"));
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("is damaged") || l.Message.Contains("could not be loaded") || l.Message.StartsWith("store link:", StringComparison.Ordinal));
     }
 }

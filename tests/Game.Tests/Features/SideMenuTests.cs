@@ -155,6 +155,29 @@ public sealed class SideMenuTests
         Assert.EndsWith("com.mergerush.cars", url);
     }
 
+    private sealed class FixedOpener(bool opens) : IUrlOpener
+    {
+        public int Calls;
+        public bool Open(string url) { Calls++; return opens; }
+    }
+
+    [Theory]
+    [InlineData(true, true, false)]   // opened: no tip
+    [InlineData(true, false, true)]   // the system could not open it
+    [InlineData(false, false, true)]  // no way to open addresses at all
+    public void Rate_us_tells_the_player_when_the_store_page_could_not_be_opened(bool hasOpener, bool opens, bool tip)
+    {
+        using var h = new MergeHarness(_ => { });
+        var opener = new FixedOpener(opens);
+        Application.UrlOpener = hasOpener ? opener : null;
+        PageMgr.ShowPage<UISettings>();
+        h.Step(30);
+        FeaturePages.Tap(h, FeaturePages.Page<UISettings>(), "Settings/Popup/BtnRate");
+        Assert.Equal(hasOpener ? 1 : 0, opener.Calls);
+        Assert.Equal(tip, PageMgr.allPages.TryGetValue(nameof(Game.UI.Tips.UITips), out var t) && t.isActived);
+        if (tip) Assert.Equal(UISettings.RateFailedKey, Game.UI.Tips.TipsMgr.GetInstance().list[0]);
+    }
+
     [Fact]
     public void A_time_item_pays_its_hours_of_current_income_for_its_diamonds()
     {

@@ -238,3 +238,31 @@ public sealed class TaskTests
         Assert.True(menu.m_TaskRedPoint.ActiveSelf);
     }
 }
+
+public sealed class TaskTextTests
+{
+    [Theory]
+    [InlineData("task_desc_video", 1, "Watch 1 video")]
+    [InlineData("task_desc_video", 3, "Watch 3 videos")]
+    [InlineData("task_desc_video", 0, "Watch 0 videos")]
+    [InlineData("task_desc_merge", 5, "Merge cars 5 times")]
+    public void A_count_of_one_reads_in_the_singular_and_other_counts_in_the_plural(string key, int count, string text)
+    {
+        using var h = new MergeHarness(_ => { });
+        Assert.Equal(text, TableMgr.GetInstance().GetTranslationText(TableMgr.CountedKey(key, count), [count, 0]));
+    }
+
+    [Fact]
+    public void No_shipped_task_reads_one_with_a_plural()
+    {
+        using var h = new MergeHarness(_ => { });
+        var before = h.LogLines.Count;
+        foreach (var task in TableMgr.GetInstance().GetTaskDescList())
+        {
+            var (condition, target) = TaskMgr.SplitPair(task.complete_condition, task.ID);
+            var text = TableMgr.GetInstance().GetTranslationText(TableMgr.CountedKey(task.task_desc, target), [target, condition]);
+            Assert.DoesNotMatch(@"\b1 (videos|times|cars)\b", text);
+        }
+        Assert.Equal(before, h.LogLines.Count); // looking for a singular text that is not there logs nothing
+    }
+}

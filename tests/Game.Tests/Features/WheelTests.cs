@@ -119,7 +119,8 @@ public sealed class WheelTests
         Assert.False(h.Page.IsCanRefreshCacheData);
 
         FeaturePages.Tap(h, wheel.m_DiamondButton!.GameObject, 0);
-        Assert.Equal(15, h.Record.iOwnDiamond); // the cost, before any prize
+        var hint = TableMgr.GetInstance().GetHintDescList()[wheel.rewardId - 1];
+        Assert.Equal(15 + (hint.type == (int)SpinTypeEnum.Diamond ? hint.num : 0), h.Record.iOwnDiamond); // the cost, and the prize with it
         Assert.False(wheel.m_IsComplete);
         wheel.OnPaidSpin(); // ignored while it turns
         h.Step(80); // 1.35 s
@@ -190,6 +191,44 @@ public sealed class WheelTests
         Assert.True(FeaturePages.Shown<UISpinReward>());
         Assert.Equal(0, h.Record.iOwnDiamond - (TableMgr.GetInstance().GetHintDescList()[wheel.rewardId - 1] is { type: 5 } d ? d.num : 0));
     }
+
+    public static TheoryData<int> Slots() => [1, 2, 3, 4, 5, 6, 7, 8];
+
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void A_paid_spin_saves_its_cost_and_its_prize_together_and_the_prize_page_pays_nothing_more(int slot)
+    {
+        using var h = new MergeHarness(r => { r.iOwnDiamond = 25; r.m_iPlayerLv = 5; r.curItemCarId[0] = 3; });
+        PageMgr.ShowPage<UIWheelsurf>();
+        h.Step(30);
+        var wheel = FeaturePages.Page<UIWheelsurf>();
+        wheel.prizeList = [.. wheel.prizeList.Select((p, i) => p with { weight = i + 1 == slot ? 1 : 0 })];
+        var hint = TableMgr.GetInstance().GetHintDescList()[slot - 1];
+        var before = Snapshot(h.Record);
+
+        wheel.OnPaidSpin();
+        StorageTool.Flush(); // a kill right now, or a quit before the wheel stops, finds this on disk
+        var saved = new PlayerData();
+        Assert.True(StorageTool.LoadClassFromLocal(ref saved));
+        var paid = Snapshot(saved);
+
+        Assert.Equal(slot, wheel.rewardId);
+        Assert.Equal(before.Diamonds - 10 + (hint.type == (int)SpinTypeEnum.Diamond ? hint.num : 0), paid.Diamonds);
+        Assert.Equal(before.Boxes + (hint.type == (int)SpinTypeEnum.Box ? hint.num : 0), paid.Boxes);
+        Assert.Equal(before.Five + (hint.type == (int)SpinTypeEnum.Reward ? hint.num : 0), paid.Five);
+        Assert.Equal(hint.type == (int)SpinTypeEnum.Speed, paid.Speed > before.Speed);
+        Assert.Equal(hint.type == (int)SpinTypeEnum.Time, paid.Money > before.Money + PrizePay.IncomePerSecond() * 60m);
+
+        h.Step(100); // the wheel stops and the prize page shows the prize
+        Assert.True(FeaturePages.Shown<UISpinReward>());
+        var shown = Snapshot(h.Record);
+        Assert.Equal((paid.Diamonds, paid.Boxes), (shown.Diamonds, shown.Boxes));
+        Assert.True(shown.Five <= paid.Five); // it only counts down
+        Assert.True(shown.Money < paid.Money + PrizePay.IncomePerSecond() * 60m); // not paid a second time
+    }
+
+    private static (int Diamonds, int Boxes, float Five, float Speed, decimal Money) Snapshot(PlayerData r) =>
+        (r.iOwnDiamond, r.CacheCarDataList.Count, r.Money5Time, r.SpeedUpTime, r.nOwnMoney);
 
     private static string Label(UIWheelsurf wheel, string path) =>
         FeaturePages.Node(wheel, path).GetComponent<Engine.UI.Graphics.Text>()!.Value;

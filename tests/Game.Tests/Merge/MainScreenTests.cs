@@ -348,3 +348,29 @@ public class RecordTests
         h.Step(60);
     }
 }
+
+public class OfflineAwayTests
+{
+    [Theory]
+    [InlineData(30, "Away for 1 min")]
+    [InlineData(45 * 60 + 59, "Away for 45 min")]
+    [InlineData(60 * 60, "Away for 1 h")]
+    [InlineData(2 * 3600 + 5 * 60, "Away for 2 h 5 min")]
+    [InlineData(26 * 3600 + 40 * 60, "Away for 1 d 2 h")]
+    public void The_time_away_reads_in_minutes_hours_or_days(long seconds, string text)
+    {
+        using var h = new MergeHarness(_ => { });
+        Assert.Equal(text, UIOfflineMoney.AwayText(seconds));
+    }
+
+    [Fact]
+    public void The_offline_pop_up_says_how_long_the_player_was_away()
+    {
+        using var h = new MergeHarness(r => { r.curItemCarId[0] = 5; }, away: new TimeSpan(2, 5, 0));
+        var page = (UIOfflineMoney)PageMgr.allPages[nameof(UIOfflineMoney)];
+        h.Step(30);
+        Assert.True(page.isActived);
+        Assert.Equal("Away for 2 h 5 min", page.awayText!.Value);
+        Assert.True(page.money > 0m);
+    }
+}

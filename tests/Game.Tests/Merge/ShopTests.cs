@@ -282,3 +282,19 @@ public class ShopBuffTests
         Assert.False(page.m_DiscountRedPoint!.ActiveSelf);
     }
 }
+
+public class CarIconLogTests
+{
+    [Theory]
+    [InlineData("bottomNode/btns/btnShop")]
+    [InlineData("leftExpandNode/ChangeCarBtn")]
+    public void Showing_the_shop_or_the_car_selection_logs_no_warning(string button)
+    {
+        using var h = new MergeHarness(r => { r.m_iPlayerLv = 15; r.m_iMaxLockedCarId = 30; r.curItemCarId[0] = 3; });
+        var before = h.LogLines.Count;
+        h.Tap(h.NodePos(button));
+        h.Step(40);
+        Assert.Contains(Game.UI.PageMgr.allPages.Values, p => p.isActived && p.name is "UIShop" or "UISelectItem");
+        Assert.DoesNotContain(h.LogLines.Skip(before), l => l.Contains("GetCarItemIcon", StringComparison.Ordinal));
+    }
+}

@@ -239,6 +239,25 @@ public sealed class StorageToolTests : SaveFileTests
         Assert.Equal(_env.Clock.Now, d.LastOffLineTime);
     }
 
+    [Theory]
+    [InlineData("1e30", 604800f)]    // a week at most, not double speed for ever
+    [InlineData("3.4e38", 604800f)]
+    [InlineData("-5", 0f)]           // a count below zero would never end
+    [InlineData("-1e30", 0f)]
+    [InlineData("\"NaN\"", 0f)]
+    [InlineData("90.5", 90.5f)]      // a real speed-up is kept as it is
+    public void A_speed_up_out_of_range_is_bounded_when_the_record_loads(string duration, float expected)
+    {
+        File.WriteAllText(SavePath, "{\"version\":1,\"record\":{\"speedUp\":{\"mult\":2,\"durationTime\":" + duration + "}}}");
+        using var log = Log.Capture();
+
+        var d = Load(out var loaded);
+
+        Assert.True(loaded);
+        Assert.Equal(expected, d.speedUp.durationTime);
+        Assert.Equal(expected != 90.5f, log.Contains("speedUp.durationTime"));
+    }
+
     [Fact]
     public void FieldsMissingFromAnOlderFileKeepTheirDefaults_AndANewerVersionIsReadWithAWarning()
     {

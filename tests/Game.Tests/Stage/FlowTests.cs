@@ -36,6 +36,25 @@ public class FlowTests
         Assert.Equal(2, Global.gPlayerData.iStageLevel);
     }
 
+    [Theory]
+    [InlineData(0f)]    // the frame of the pass
+    [InlineData(0.5f)]  // inside the second before the pass screen
+    [InlineData(1.1f)]  // after it
+    public void The_pass_pays_its_coins_and_raises_the_record_stage_in_the_same_change(float after)
+    {
+        using var f = new StageFixture(stageLevel: 3);
+        f.Begin();
+        var money = Global.gPlayerData.nOwnMoney;
+        PlayToFinish(f);
+        f.StepSeconds(after);
+
+        // Whatever instant a save catches, the coins and the stage they were paid for are in it together.
+        var record = Global.gPlayerData;
+        Assert.True(record.nOwnMoney > money);
+        Assert.Equal(4, record.iStageLevel);
+        if (after > 1f) Assert.Equal(4, f.Prefs.CurLevel); // and the pass screen does not raise it once more
+    }
+
     [Fact]
     public void Each_smash_scores_one_and_raises_the_pitch_by_012_which_each_physics_step_lowers_by_0022_never_below_1()
     {

@@ -68,5 +68,14 @@ public sealed class StageScreenHarness : IDisposable
         Step();
     }
 
+    /// <summary>Closes the full-screen ad on screen, if any, as the player would once its close button shows.</summary>
+    public void CloseAd()
+    {
+        if (Game.Ads.Platform.AdPlatform.Current?.Views.FullScreen is not { } ad) return;
+        for (var i = 0; i < 1200 && !ad.CanClose; i++) Step();
+        ad.PressClose();
+        Step(2);
+    }
+
     public void Dispose() => Env.Dispose();
 }

@@ -72,6 +72,7 @@ public class StageScreensTests
         h.Logic.MBeadBallController!.OnDie();
         h.StepSeconds(8f);
         h.Tap(h.Node(StageNotes.FAIL_VIEW, "btn_start"));
+        h.CloseAd(); // a restart from stage 5 on may bring an interstitial; the stage waits under it
         h.Tap(h.Node(StageNotes.START_VIEW, "btn_start"));
         h.Logic.MBeadBallController!.OnDie();
         h.StepSeconds(3f);
@@ -160,6 +161,11 @@ public class StageScreensTests
         Assert.True(h.Views.IsShown(StageNotes.FAIL_VIEW));
         Assert.True(DesktopKeys.Back()); // the fail screen: restart
         Assert.True(h.Views.IsShown(StageNotes.START_VIEW));
+        if (Game.Ads.FullScreenAd.IsUp)
+        {
+            Assert.False(DesktopKeys.Back()); // the restart's interstitial is up: Esc does not reach the stage
+            h.CloseAd();
+        }
         Assert.True(DesktopKeys.Back()); // the start screen: the garage
         Assert.True(UIGameMain.Instance!.isActive());
         Assert.False(GameManager.bBeginBounce);

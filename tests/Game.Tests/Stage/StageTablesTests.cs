@@ -30,6 +30,7 @@ public class StageTablesTests
     [InlineData("Skin", "{\"ID\": 1}", "is not a JSON array")]
     [InlineData("Music", "[{\"ID\": 1, \"Name\": ", "is not a JSON array")]
     [InlineData("RoadSetting", "[{\"ID\": 1, \"length\": 30, \"sectorLenMin\": 6, \"sectorLenMax\": 6, \"sectorLenRandom\": 3}]", "has no usable row")]
+    [InlineData("RoadSettingLoop", "[{\"ID\": 1, \"length\": 2147483647, \"sectorLenMin\": 6, \"sectorLenMax\": 9, \"sectorLenRandom\": 3}]", "has no usable row")]
     public void A_missing_empty_or_broken_table_is_one_log_line_and_a_built_in_row_and_the_stage_still_builds(string table, string? content, string message)
     {
         using var env = new TestEnvironment();

@@ -36,7 +36,18 @@ public sealed record AdSettings
     public AdNetworkTuning Mediation { get; init; } = new();
     public AdNetworkTuning Direct { get; init; } = new();
 
+    /// <summary>The settings at <paramref name="path"/>; whatever the file holds, never throws (a value of the wrong kind is one line and its default).</summary>
     public static AdSettings Load(string path = ResourcePath)
+    {
+        try { return Read(path); }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or KeyNotFoundException)
+        {
+            Engine.Diagnostics.Log.Warning($"settings file {path} cannot be read ({e.GetType().Name}); built-in defaults apply");
+            return new AdSettings();
+        }
+    }
+
+    private static AdSettings Read(string path)
     {
         var root = SettingsJson.Load(path);
         var show = SettingsJson.Child(root, "show");

@@ -17,6 +17,11 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
     public const int PanelSortingOrder = 900;
     public const float BarWidth = 520f;
 
+    /// <summary>The medium rectangle's size on the canvas; the banner is 640 × 100.</summary>
+    public static readonly Vector2 MediumRectangleSize = Game.UI.PageAds.MediumRectangleSize;
+
+    private float _mrecBottom;
+
     private readonly Dictionary<(string, AdFormat), GameObject> _panels = [];
     private GameObject? _overlay;
     private GameObject? _panelCanvas;
@@ -29,6 +34,7 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
     private RectTransform? _barFill;
     private GameObject? _close;
     private int _shows;
+    private readonly List<Action> _afterClose = [];
 
     public AdSession? FullScreen { get; private set; }
 
@@ -43,6 +49,9 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
 
     /// <summary>Number of banner-like panels on screen.</summary>
     public int VisiblePanels => _panels.Values.Count(p => p.ActiveSelf);
+
+    /// <summary>The banner-like panel of one network and format, once it was first shown; for tests and screenshots.</summary>
+    public GameObject? Panel(string network, AdFormat format) => _panels.GetValueOrDefault((network, format));
 
     public bool IsPanelVisible(string network, AdFormat format) => _panels.TryGetValue((network, format), out var p) && p.ActiveSelf;
 
@@ -65,6 +74,21 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
         if (!ReferenceEquals(FullScreen, session)) return;
         FullScreen = null;
         _overlay?.SetActive(false);
+        if (_afterClose.Count == 0) return;
+        var waiting = _afterClose.ToArray();
+        _afterClose.Clear();
+        foreach (var action in waiting)
+        {
+            try { action(); }
+            catch (Exception e) { Engine.Diagnostics.Log.Exception(e, "a call waiting for the ad to close"); }
+        }
+    }
+
+    /// <summary>Runs <paramref name="action"/> when the full-screen ad on screen goes (at once when none is up).</summary>
+    public void AfterClose(Action action)
+    {
+        if (FullScreen == null) action();
+        else _afterClose.Add(action);
     }
 
     public void SetPanel(string network, AdFormat format, bool visible)
@@ -74,7 +98,25 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
             if (!visible) return;
             _panels[(network, format)] = panel = BuildPanel(network, format);
         }
+        if (format == AdFormat.MediumRectangle) Place(panel);
         panel.SetActive(visible);
+    }
+
+    /// <summary>Canvas units between the bottom edge and the medium rectangle (centred across); 0 by default.</summary>
+    public float MediumRectangleBottom
+    {
+        get => _mrecBottom;
+        set
+        {
+            _mrecBottom = Math.Max(0f, value);
+            foreach (var ((_, format), panel) in _panels)
+                if (format == AdFormat.MediumRectangle) Place(panel);
+        }
+    }
+
+    private void Place(GameObject panel)
+    {
+        if (panel.Transform is RectTransform rt) rt.AnchoredPosition = new Vector2(0, _mrecBottom);
     }
 
     protected override void Update()
@@ -165,7 +207,7 @@ public sealed class AdViews : MonoBehaviour, IAdScreen
     {
         _panelCanvas ??= AdUiKit.Canvas("AdPanels", PanelSortingOrder);
         var rect = format == AdFormat.Banner;
-        var size = rect ? BannerSize : new Vector2(600, 500);
+        var size = rect ? BannerSize : MediumRectangleSize;
         var panel = AdUiKit.Node(_panelCanvas.Transform, $"{network}{(rect ? "Banner" : "MRec")}", new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, size);
         // The panel takes the taps that land on it, as a banner does.
         AdUiKit.Image(panel, rect ? AdUiKit.FromHex(0x10151C) : AdUiKit.FromHex(0xFFF5DF), raycast: true, corner: rect ? 0 : 18);

@@ -57,6 +57,9 @@ public static class StoreLink
             && !string.IsNullOrEmpty(uri.Host);
     }
 
+    /// <summary>At start-up: a missing or damaged store setting is told now (one line), not first when Rate Us is pressed.</summary>
+    public static bool Check() => Address(Resources.Store.LoadText(SettingsPath)?.Text) != null;
+
     /// <summary>Opens the store page through the platform's opener; false when there is no address or no opener.</summary>
     public static bool Open()
     {

@@ -38,7 +38,7 @@ public sealed class UISettings : UIPage
         base.OnCreate(go);
         RegistBtnAndClick("Settings/Popup/TopBar/BtnClose", _ => PageMgr.ClosePage<UISettings>());
         RegistBtnAndClick("Settings/bg", _ => PageMgr.ClosePage<UISettings>());
-        RegistBtnAndClick("Settings/Popup/BtnRate", _ => StoreLink.Open());
+        RegistBtnAndClick("Settings/Popup/BtnRate", _ => RateUs());
         mSwitchOnObj = Switch("Settings/Popup/Alarm_Group/Switch_On", SoundOff);
         mSwitchOffObj = Switch("Settings/Popup/Alarm_Group/Switch_Off", SoundOn);
         mMusicSwitchOnObj = Switch("Settings/Popup/Music/Switch_On", MusicOff);
@@ -66,6 +66,14 @@ public sealed class UISettings : UIPage
         foreach (var (language, image) in _languageButtons)
             if (image != null) image.Sprite = Pooling.ResourceMgr.LoadSprite(language == current ? ChosenSprite : OtherSprite);
     }
+
+    /// <summary>Opens the store page; when it could not be opened the player is told so.</summary>
+    public static void RateUs()
+    {
+        if (!StoreLink.Open()) Game.UI.Tips.TipsMgr.GetInstance().ShowTips(RateFailedKey);
+    }
+
+    public const string RateFailedKey = "RateUsFailed";
 
     private GameObject? Switch(string path, Action action) => RegistBtnAndClick(path, _ => { action(); Changed(); })?.GameObject;
 

@@ -36,7 +36,7 @@ public sealed class TimeItem : ItemCell
     }
 
     /// <summary>Money of <paramref name="hours"/> hours at <paramref name="perSecond"/>.</summary>
-    public static decimal Earnings(decimal perSecond, int hours) => perSecond * 3600m * hours;
+    public static decimal Earnings(decimal perSecond, int hours) => MoneyMath.Times(MoneyMath.Times(perSecond, 3600m), hours);
 
     public override void updateItem(int index)
     {

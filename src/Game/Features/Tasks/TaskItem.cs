@@ -70,7 +70,7 @@ public sealed class TaskItem : ItemCell
         gameObject?.SetActive(true);
         taskData = list[index];
         var (condition, target) = TaskMgr.SplitPair(taskData.complete_condition, taskData.ID);
-        desc.SetText(taskData.task_desc, [target, condition]);
+        desc.SetText(TableMgr.CountedKey(taskData.task_desc, target), [target, condition]);
         m_TaskName.SetText(taskData.task_name);
         if (m_Icon != null) m_Icon.Sprite = RewardPay.Sprite("UIAtlas/Task/" + taskData.mission_icon);
 

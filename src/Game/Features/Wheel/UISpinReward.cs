@@ -6,7 +6,13 @@ using Game.UI;
 
 namespace Game.Features.Wheel;
 
-/// <summary>The prize page of the wheel: shows the won slot's prize and pays it at once.</summary>
+/// <summary>A wheel prize already paid into the record when it was drawn: its slot and the coins it paid.</summary>
+public sealed record SpinPrize(int Slot, decimal CoinsPaid);
+
+/// <summary>
+/// The prize page of the wheel: shows the won slot's prize. The prize was paid with the spin's cost when it was drawn
+/// (<see cref="SpinPrize"/>); a bare slot number is paid here, as before.
+/// </summary>
 public sealed class UISpinReward : UIPage
 {
     public const string Path = "UIPrefab/UiSpinreward";
@@ -32,7 +38,13 @@ public sealed class UISpinReward : UIPage
     public override void Refresh()
     {
         base.Refresh();
-        if (m_data is not int slot) return;
+        var (slot, paid) = m_data switch
+        {
+            SpinPrize p => (p.Slot, (decimal?)p.CoinsPaid),
+            int n => (n, null),
+            _ => (0, null),
+        };
+        if (slot == 0) return;
         var hints = TableMgr.GetInstance().GetHintDescList();
         if (slot < 1 || slot > hints.Count)
         {
@@ -42,6 +54,7 @@ public sealed class UISpinReward : UIPage
         var row = hints[slot - 1];
         if (m_IconImage != null) m_IconImage.Sprite = Tasks.RewardPay.Sprite("UIAtlas/Common/" + row.icon) ?? m_IconImage.Sprite;
         _NumText.SetText(row.text);
-        PrizePay.Pay(row);
+        if (paid is { } coins) PrizePay.Show(row, coins);
+        else PrizePay.Pay(row);
     }
 }

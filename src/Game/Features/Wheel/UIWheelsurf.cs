@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Tweening;
 using Engine.UI.Controls;
@@ -213,10 +214,20 @@ public sealed class UIWheelsurf : UIPage
         return index < 0 ? current : index + 1;
     }
 
-    /// <summary>Draws the prize and turns the wheel onto it; the prize page opens when it stops.</summary>
+    /// <summary>
+    /// Draws the prize, pays it into the record and saves, all in the call that took the spin's cost, so no save or
+    /// quit can ever hold the cost without the prize; then turns the wheel onto it, and the prize page opens when it
+    /// stops only to show it.
+    /// </summary>
     public void StartDraw()
     {
         rewardId = Draw(prizeList, rewardId);
+        var hints = TableMgr.GetInstance().GetHintDescList();
+        var paid = 0m;
+        if (rewardId >= 1 && rewardId <= hints.Count) paid = PrizePay.PayRecord(hints[rewardId - 1]);
+        else Log.Warning($"wheel: no \"hint\" row for slot {rewardId}; nothing paid");
+        var prize = new SpinPrize(rewardId, paid);
+        Global.gPlayerData.SaveData();
         m_IsComplete = false;
         var slots = Math.Max(1, m_SpinItemList.Count > 0 ? m_SpinItemList.Count : SlotCount);
         tween.Kill();
@@ -226,9 +237,8 @@ public sealed class UIWheelsurf : UIPage
             {
                 Audio.SoundMgr.GetInstance().Play2DSound(AudioType.GetAward, false, 1f);
                 m_IsShowUIScreenHint = true;
-                PageMgr.ShowPage<UISpinReward>(rewardId);
+                PageMgr.ShowPage<UISpinReward>(prize);
                 m_IsComplete = true;
-                Global.gPlayerData.SaveData();
             });
     }
 }

@@ -80,12 +80,19 @@ public sealed class CarItemDrag
     /// <summary>Hides the drag picture without dropping.</summary>
     public void Cancel() => _img?.GameObject.SetActive(false);
 
+    /// <summary>The dustbin (set by the main screen): a drop inside its resting outline sells, whatever its animation.</summary>
+    public GameObject? Dustbin { get; set; }
+
     /// <summary>Resolves the drop of <paramref name="item"/>'s car on <paramref name="hit"/> (the UI object under the finger).</summary>
     public void OnEndDrag(CarItem item, Vector2 pointer, GameObject? hit)
     {
         Move(pointer);
         Cancel();
-        if (hit == null || !item.IsHaveCars) return;
+        if (!item.IsHaveCars) return;
+        // Where the finger was lifted decides: the dustbin's highlight grows and shrinks it, so its outline at rest
+        // counts as well as the one it has now.
+        if (Dustbin is { ActiveInHierarchy: true } bin && hit?.Tag != CarItem.GunsItemTag && IsOver(bin, pointer)) hit = bin;
+        if (hit == null) return;
         var target = hit;
         if (target.Name == "gun_Icon" && target.Transform.Parent != null) target = target.Transform.Parent.GameObject;
         else if (target.Name == CarPicture.RawImageName && target.Transform.Parent?.Parent != null) target = target.Transform.Parent.Parent.GameObject;
@@ -105,6 +112,17 @@ public sealed class CarItemDrag
             return;
         }
         if (target.Name == "ChangeCar") EventManager.Trigger(EventEnum.ChangeCars, item.GunId);
+    }
+
+    private static bool IsOver(GameObject bin, Vector2 pointer)
+    {
+        if (bin.Transform is not RectTransform rt) return false;
+        if (rt.CanvasRect.Contains(pointer)) return true;
+        var scale = rt.LocalScale;
+        rt.LocalScale = System.Numerics.Vector3.One;
+        var rest = rt.CanvasRect;
+        rt.LocalScale = scale;
+        return rest.Contains(pointer);
     }
 
     /// <summary>

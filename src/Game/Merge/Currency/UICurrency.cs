@@ -6,6 +6,7 @@ using Engine.Tweening;
 using Engine.UI.Graphics;
 using Game.Common;
 using Game.Events;
+using Game.Merge.Economy;
 using Game.Player;
 using Game.UI;
 
@@ -145,9 +146,8 @@ public sealed class UICurrency : MonoBehaviour, IPageCurrencyBar
     /// </summary>
     internal static decimal CountedMoney(decimal old, decimal change, float n)
     {
-        var part = change * (decimal)n;
-        if (part > 0m) return PlayerData.MaxMoney - old <= part ? PlayerData.MaxMoney : old + part;
-        var result = old + part;
+        var part = PowerUpMgr.Multiply(change, n);
+        var result = MoneyMath.Add(old, part);
         return result < 0m ? 0m : result;
     }
 

@@ -89,7 +89,9 @@ public static class PowerUpMgr
     /// </summary>
     public static int getMostCostEffectiveCar()
     {
-        var e = getShopLockCarId();
+        // The bound comes from a table: kept within the car ids, so the loop always ends (at int.MaxValue `id++`
+        // would wrap round and never pass it).
+        var e = Math.Clamp(getShopLockCarId(), 1, PlayerData.CarKindCount);
         var s = Math.Max(e - 4, 1);
         var result = s;
         var best = BestBuyStart;
@@ -142,7 +144,7 @@ public static class PowerUpMgr
             if (band.min_time >= minutes) break;
             var span = Math.Min(minutes, band.max_time) - band.min_time;
             if (span <= 0) continue;
-            total = SaturatingAdd(total, Multiply(perMinute * span, band.revenue_multiple));
+            total = SaturatingAdd(total, Multiply(MoneyMath.Times(perMinute, span), band.revenue_multiple));
         }
         return total;
     }
@@ -157,7 +159,7 @@ public static class PowerUpMgr
                 Log.Warning($"GetAllCarOfflineEarningsBySecond: {second} s away is before the last visit (clock set back); counted as 0");
                 second = 0;
             }
-            var perMinute = getEarnings(Board?.curArrItem) * 60m;
+            var perMinute = MoneyMath.Times(getEarnings(Board?.curArrItem), 60m);
             var total = OfflineTotal(perMinute, second / 60);
             Log.Info(string.Format("GetAllCarOfflineEarningsBySecond  second={0},earningsTotal={1}", second, total));
             return total > 0m ? ExtendTool.GetFormatCoin(total, 2) : null;
@@ -268,6 +270,6 @@ public static class PowerUpMgr
         (Global.gPlayerData.CacheCarDataList ??= []).Add(data);
     }
 
-    private static decimal SaturatingAdd(decimal a, decimal b) =>
-        PlayerData.MaxMoney - a <= b ? PlayerData.MaxMoney : a + b;
+    /// <summary>a + b within ±the money maximum; never throws, whatever the signs (a table may hold a negative income).</summary>
+    internal static decimal SaturatingAdd(decimal a, decimal b) => MoneyMath.Add(a, b);
 }

@@ -5,9 +5,11 @@ namespace Game.Merge.Main;
 /// <summary>Keys a desktop player reaches for: Esc closes the top-most pop-up, B is the one-key buy.</summary>
 public static class DesktopKeys
 {
-    /// <summary>Esc: on the stage, one screen back; else closes the top-most pop-up page, else folds an open side menu; on the main screen alone it does nothing. True when something happened.</summary>
+    /// <summary>Esc (nothing while a full-screen ad is up): on the stage, one screen back; else closes the top-most pop-up page, else folds an open side menu; on the main screen alone it does nothing. True when something happened.</summary>
     public static bool Back()
     {
+        // A full-screen ad covers everything: the keys must not reach the pages or the stage beneath it.
+        if (Ads.FullScreenAd.IsUp) return false;
         if (Stage.Screens.StageKeys.Back()) return true;
         var top = TopPopup();
         if (top == null) return FoldSideMenu();
@@ -24,10 +26,10 @@ public static class DesktopKeys
         return true;
     }
 
-    /// <summary>B: the one-key buy, while the main screen is shown and no pop-up covers it. True when it was pressed.</summary>
+    /// <summary>B: the one-key buy, while the main screen is shown and no pop-up or full-screen ad covers it. True when it was pressed.</summary>
     public static bool OneKeyBuy()
     {
-        if (UIGameMain.Instance is not { isActive: true } main || TopPopup() != null) return false;
+        if (Ads.FullScreenAd.IsUp || UIGameMain.Instance is not { isActive: true } main || TopPopup() != null) return false;
         main.onBtnOneKeyBuy();
         return true;
     }
@@ -40,8 +42,9 @@ public static class DesktopKeys
         var topSibling = int.MinValue;
         foreach (var page in PageMgr.allPages.Values)
         {
-            if (!page.isActived || page.mode != UIMode.DoAnimate || page.transform == null) continue;
-            if (page.tweenHideScale is { IsActive: true } || page.tweenHideScale1 is { IsActive: true }) continue;
+            // Only a page on screen counts: one that is closing, or whose object is off, is not what the player sees.
+            if (!page.isActived || page.mode != UIMode.DoAnimate || page.transform == null || page.IsHiding) continue;
+            if (page.gameObject is not { ActiveInHierarchy: true }) continue;
             var order = (int)page.type;
             var sibling = page.transform.SiblingIndex;
             if (order < topOrder || order == topOrder && sibling <= topSibling) continue;

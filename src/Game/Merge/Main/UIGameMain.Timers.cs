@@ -159,9 +159,9 @@ public sealed partial class UIGameMain
     public void ShowOffLinePanel(long s)
     {
         moneySpeed = PowerUpMgr.getEarnings(m_MergeCarMgr.curArrItem);
-        var total = PowerUpMgr.OfflineTotal(moneySpeed * 60m, s / 60);
+        var total = PowerUpMgr.OfflineTotal(MoneyMath.Times(moneySpeed, 60m), s / 60);
         isShowOffLineMoney = total > 0m;
-        if (total > 0m) PageMgr.ShowPage<UIOfflineMoney>(total);
+        if (total > 0m) PageMgr.ShowPage<UIOfflineMoney>(new OfflineEarnings(total, s));
     }
 
     public void CloseUIOfflineMoney()

@@ -203,6 +203,7 @@ public sealed partial class UIGameMain : UIPage
         _buyVideoIcon = go.Transform.Find("bottomNode/btns/btnOneKeyBuy/content/img_video_icon")?.GameObject;
         _btnTrash = go.Transform.Find("bottomNode/btns/btnTrash")?.GameObject;
         if (_btnTrash != null) _btnTrash.Tag = CarItem.DustbinTag;
+        if (m_MergeCarMgr.ItemDrag is { } drag) drag.Dustbin = _btnTrash;
         _trashImage = _btnTrash?.GetComponent<Image>();
 
         RegistBtnAndClick("bottomNode/btns/btnShop", _ => PageMgr.ShowPage<Shop.UIShop>());
@@ -694,9 +695,10 @@ public sealed partial class UIGameMain : UIPage
         if (_btnTrash == null) return;
         _trashTween.Kill();
         if (_trashImage != null) _trashImage.Color = TrashGreen;
+        // It grows from the size it has: starting from nothing would make it vanish under a car about to be dropped.
         if (_firstHighlight)
         {
-            scale = Vector3.Zero;
+            scale = _btnTrash.Transform.LocalScale;
             _firstHighlight = false;
         }
         var t = _btnTrash.Transform;

@@ -132,9 +132,9 @@ public sealed class UILevelUp : UIPage
         if (rewardMoney > 0)
         {
             var before = record.nOwnMoney;
-            record.ChangeMoney(rewardMoney * times);
+            record.ChangeMoney(MoneyMath.Times(rewardMoney, times));
             EventManager.Trigger(EventEnum.RefreshOwnMoneyText, before, record.nOwnMoney - before);
         }
-        if (rewardDiamond > 0) record.ChangeDiamond(rewardDiamond * times);
+        if (rewardDiamond > 0) record.ChangeDiamond((int)Math.Min((long)rewardDiamond * times, int.MaxValue));
     }
 }

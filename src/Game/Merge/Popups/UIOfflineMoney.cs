@@ -14,7 +14,13 @@ using Game.UI.Tips;
 
 namespace Game.Merge.Popups;
 
-/// <summary>The offline earnings pop-up: collect the amount, three times it for diamonds, or twice for a video.</summary>
+/// <summary>What the offline pop-up shows: the amount earned and how long the player was away.</summary>
+public sealed record OfflineEarnings(decimal Money, long SecondsAway);
+
+/// <summary>
+/// The offline earnings pop-up: how long the player was away and what the cars earned meanwhile; collect the amount,
+/// three times it for diamonds, or twice for a video.
+/// </summary>
 public sealed class UIOfflineMoney : UIPage
 {
     public const string Path = "UIPrefab/UIOfflineMoney";
@@ -24,6 +30,7 @@ public sealed class UIOfflineMoney : UIPage
     public Button? m_DiamondBtn;
     public Button? m_VideoBtn;
     public Text? num;
+    public Text? awayText;
     public Engine.Core.Transform? m_AssistantImageTrans;
     public decimal money;
     public int costDiamond;
@@ -40,6 +47,7 @@ public sealed class UIOfflineMoney : UIPage
         m_DiamondBtn = RegistBtnAndClick("v_group/DiamondBtn", _ => Triple());
         m_VideoBtn = RegistBtnAndClick("v_group/VideoBtn", _ => Double());
         num = RegistCompent<Text>("num");
+        awayText = RegistCompent<Text>("awayTime");
         m_AssistantImageTrans = go.Transform.Find("num/icon/assistantImage");
         RegistCompent<Text>("TitleLabel").SetText("OfflineBonus");
         RegistCompent<Text>("TitleLabel/txt").SetText("GetFreeCoin");
@@ -62,14 +70,26 @@ public sealed class UIOfflineMoney : UIPage
     public override void Refresh()
     {
         base.Refresh();
-        money = m_data is decimal d ? d : 0m;
+        money = m_data switch { OfflineEarnings e => e.Money, decimal d => d, _ => 0m };
         num.FormatCoin(money, 2);
+        if (awayText != null) awayText.Value = m_data is OfflineEarnings { SecondsAway: > 0 } away ? AwayText(away.SecondsAway) : "";
     }
 
     public override void Hide()
     {
         base.Hide();
         EventManager.Trigger(EventEnum.CloseUIOfflineMoney);
+    }
+
+    /// <summary>"Away for 45 min", "Away for 2 h", "Away for 2 h 5 min", "Away for 3 d 4 h" (whole minutes, at least one).</summary>
+    public static string AwayText(long seconds)
+    {
+        var minutes = Math.Max(1L, seconds / 60);
+        var table = TableMgr.GetInstance();
+        if (minutes < 60) return table.GetTranslationText("AwayMinutes", [minutes]);
+        var hours = minutes / 60;
+        if (hours < 24) return minutes % 60 == 0 ? table.GetTranslationText("AwayHours", [hours]) : table.GetTranslationText("AwayHoursMinutes", [hours, minutes % 60]);
+        return table.GetTranslationText("AwayDaysHours", [hours / 24, hours % 24]);
     }
 
     private void Collect()

@@ -7,7 +7,7 @@ namespace Game.Stage.Ball;
 /// The player's press and release on the ball, read from the frame's pointer events and the Space key in their
 /// order, so a press and a release within one frame still make a short drop. The ball drops while the mouse button
 /// or Space is held. Only while the stage was entered through the fight button; a press counts only in play, except
-/// that Space on the start screen starts the stage as a tap does.
+/// that Space on the start screen starts the stage as a tap does. Nothing reaches the ball while a full-screen ad is up.
 /// </summary>
 public sealed class Player : MonoBehaviour
 {
@@ -20,6 +20,13 @@ public sealed class Player : MonoBehaviour
     protected override void Update()
     {
         if (!GameManager.bBeginBounce || Mover == null) return;
+        if (Game.Ads.FullScreenAd.IsUp)
+        {
+            // Taps on a full-screen ad (its close button too) are the ad's; a drop held when it came up ends.
+            _pointerHeld = _keyHeld = false;
+            if (_isTouch) Release();
+            return;
+        }
         var events = PointerInput.Current.FrameEvents;
         for (var i = 0; i < events.Count; i++)
         {

@@ -110,5 +110,8 @@ public sealed class GameJson
     private static bool IsValid(RoadSettingLoopStruct r) => IsValid(r.length, r.startEmpty, r.sectorLenMin, r.sectorLenMax, r.sectorLenRandom);
 
     private static bool IsValid(int length, int startEmpty, int lenMin, int lenMax, int lenRandom) =>
-        length > 0 && startEmpty >= 0 && lenMin >= 1 && lenMax > lenMin && lenRandom >= 1;
+        length > 0 && length <= MaxRings && startEmpty >= 0 && lenMin >= 1 && lenMax > lenMin && lenRandom >= 1;
+
+    /// <summary>More rings than a tower can hold: every ring is built (and kept) when the stage starts.</summary>
+    public const int MaxRings = 1000;
 }

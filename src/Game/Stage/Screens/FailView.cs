@@ -60,7 +60,7 @@ public sealed class FailView : UIView
 
     public bool AdPending { get; private set; }
 
-    /// <summary>A rewarded video; the stage goes on only when it paid out. A second press while one is on its way is ignored.</summary>
+    /// <summary>A rewarded video; the stage goes on only when it paid out, once the ad has closed. A second press while one is on its way is ignored.</summary>
     public void OnContinue()
     {
         if (AdPending) return;
@@ -68,7 +68,8 @@ public sealed class FailView : UIView
         ThirdPartMgr.GetInstance().ShowRewardedAd(ok =>
         {
             AdPending = false;
-            if (ok) StageServices.Facade.SendNotification(StageNotes.GAME_CONTINUE);
+            // The run goes on (fire mode included) only once the player sees the stage again.
+            if (ok) FullScreenAd.WhenClosed(static () => StageServices.Facade.SendNotification(StageNotes.GAME_CONTINUE));
         });
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
+using Engine.UI;
 using Engine.UI.Graphics;
 using Game.Tables;
 using Game.Timers;
@@ -19,6 +20,9 @@ public sealed class UITips : UIPage
     public const float HideDelay = 3f;
     public const string HideTimerKey = "DelayHideTips";
 
+    /// <summary>Tips draw above every page and every stage screen, under the ads' own canvases.</summary>
+    public const int SortingOrder = 500;
+
     /// <summary>With the chance on, a roll in 0..99 at or above this shows the medium rectangle.</summary>
     public const int MrecRollThreshold = 80;
 
@@ -35,6 +39,9 @@ public sealed class UITips : UIPage
     protected override void OnCreate(GameObject go)
     {
         base.OnCreate(go);
+        var canvas = go.GetComponent<Canvas>() ?? go.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = SortingOrder;
         m_BgGameTrans = RegistCompent<Transform>("Popup_bg");
         m_ContentText = RegistCompent<Text>("Popup_bg/Popup/Text");
         m_MREC = RegistCompent<Transform>("MREC")?.GameObject;
@@ -73,11 +80,20 @@ public sealed class UITips : UIPage
         return TableMgr.GetInstance().GetTranslationText(key, args is { Length: > 0 } ? args : null);
     }
 
+    /// <summary>Where the medium rectangle went (canvas units above the bottom edge); null when it was left out.</summary>
+    public float? MrecBottom { get; private set; }
+
     private void ShowMrec()
     {
         if (m_MREC == null || m_MREC.ActiveSelf) return;
+        // Placed where it covers no control of the page beneath and not the message; nowhere free, no rectangle.
+        var canvas = UIRoot.ReferenceResolution;
+        var blocked = MrecPlacement.ReachableControls(canvas);
+        if (m_BgGameTrans is RectTransform message) blocked.Add(message.CanvasRect);
+        MrecBottom = MrecPlacement.FreeBottom(blocked, PageAds.MediumRectangleSize, canvas);
+        if (MrecBottom is not { } bottom) return;
         m_MREC.SetActive(true);
-        PageAds.Current.ShowMediumRectangle();
+        PageAds.Current.ShowMediumRectangle(bottom);
     }
 
     private void StartHideTimer() => TimerMgr.Instance.AddTimer(HideTimerKey, HideDelay, HideTips);

@@ -73,16 +73,20 @@ public class CarShowcaseTests
     }
 
     [Fact]
-    public void A_slot_without_a_raw_image_child_or_no_slot_at_all_is_one_log_line()
+    public void A_sprite_only_picture_keeps_its_sprite_silently_and_an_object_with_nothing_to_show_or_no_object_is_one_log_line()
     {
         using var f = new ShowcaseFixture();
         using var log = Engine.Diagnostics.Log.Capture();
+        var sprite = GameObject.Create("spriteOnly", f.Canvas.Transform);
+        var image = sprite.AddComponent<Image>();
+        AdsManager.GetCarItemIcon(2, sprite); // the shop's and the selection's icons: a normal path
+        Assert.Empty(log.Lines);
+        Assert.True(image.Enabled);
         var bare = GameObject.Create("bare", f.Canvas.Transform);
-        bare.AddComponent<Image>();
         AdsManager.GetCarItemIcon(2, bare);
         AdsManager.GetCarItemIcon(2, null);
         AdsManager.GetCarItemIcon(2, "not an object");
-        Assert.True(log.Contains("has no child \"RawImage\""));
+        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("neither an image nor a child \"RawImage\"")));
         Assert.Equal(2, log.Lines.Count(l => l.Message.Contains("no image object")));
         f.Frame();
     }
