@@ -62,6 +62,13 @@ public sealed class RaylibHost : IDisposable
     private bool _layoutChanged = true;
     private bool _drewThisFrame;
     private bool _stepping;
+    private double _lastInput = double.NegativeInfinity;
+
+    /// <summary>
+    /// Seconds after the last pointer event during which every changed frame is drawn: what follows a tap or a drop
+    /// (a merge, a page opening) runs at the full rate, not at the rate of cosmetic motion.
+    /// </summary>
+    public const double InputAfterglow = 0.6;
 
     public RaylibHost(EngineHost engine, RaylibHostOptions options)
     {
@@ -119,6 +126,7 @@ public sealed class RaylibHost : IDisposable
     public void Open()
     {
         RaylibLog.Install();
+        SoftwareGlThreads.Apply();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (w, h) = _options.WindowSize ?? (_options.CanvasWidth / 2, _options.CanvasHeight / 2);
         RL.InitWindow(w, h, _options.Title);
@@ -192,9 +200,34 @@ public sealed class RaylibHost : IDisposable
             var now = _clock.Elapsed.TotalSeconds;
             if (due < now - period) due = now; // fell behind (a long frame): start the beat again
             WaitUntil(due);
+            WriteFrameStats(now);
         }
         Log.Info($"{FrameNumber} frames: {_pacer.Drawn} drawn, {_pacer.Spared} spared");
         _engine.Quit();
+    }
+
+    /// <summary>
+    /// When the environment names a file in <see cref="FrameStatsVariable"/>, the counts of frames run, drawn and spared
+    /// are written to it about once a second, for tools that measure what a screen costs while it runs.
+    /// </summary>
+    public const string FrameStatsVariable = "MERGERUSH_FRAME_STATS";
+
+    private readonly string? _frameStatsPath = Environment.GetEnvironmentVariable(FrameStatsVariable);
+    private double _frameStatsAt;
+
+    private void WriteFrameStats(double now)
+    {
+        if (string.IsNullOrEmpty(_frameStatsPath) || now - _frameStatsAt < 1) return;
+        _frameStatsAt = now;
+        try
+        {
+            Engine.Platform.AtomicFile.WriteAllText(_frameStatsPath,
+                string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{now:0.000} {FrameNumber} {_pacer.Drawn} {_pacer.Spared}\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"frame counts could not be written: {e.Message}");
+        }
     }
 
     private void WaitUntil(double time)
@@ -239,11 +272,14 @@ public sealed class RaylibHost : IDisposable
         var pointer = _engine.Pointer;
         var m = RL.GetMousePosition();
         var canvas = new Vector2((m.X - _viewport.X) / PixelScale, (m.Y - _viewport.Y) / PixelScale);
+        var acted = true;
         if (RL.IsMouseButtonPressed(MouseButton.Left)) pointer.Down(canvas);
         else if (canvas != _lastMouse) pointer.Move(canvas);
-        if (RL.IsMouseButtonReleased(MouseButton.Left)) pointer.Up(canvas);
+        else acted = false;
+        if (RL.IsMouseButtonReleased(MouseButton.Left)) { pointer.Up(canvas); acted = true; }
         var wheel = RL.GetMouseWheelMove();
-        if (wheel != 0) pointer.Wheel(canvas, wheel);
+        if (wheel != 0) { pointer.Wheel(canvas, wheel); acted = true; }
+        if (acted || pointer.IsDown) _lastInput = _clock.Elapsed.TotalSeconds;
         _lastMouse = canvas;
     }
 
@@ -272,7 +308,14 @@ public sealed class RaylibHost : IDisposable
         catch (Exception e) { Log.Exception(e, "preparing the canvas"); }
         var screenshot = _options.Screenshots.TryGetValue(FrameNumber, out var path);
         var forced = _fast || _stepping || must || !_options.SpareIdleFrames || FrameNumber <= 2 || _layoutChanged || screenshot;
-        if (!_pacer.ShouldDraw(_clock.Elapsed.TotalSeconds, _focused, _minimized, changed, forced)) return;
+        var now = _clock.Elapsed.TotalSeconds;
+        var cosmeticOnly = false;
+        if (changed && now - _lastInput > InputAfterglow)
+        {
+            try { cosmeticOnly = !(_engine.World.Services.TryGet<DrawDemand>(out var demand) && demand.FullRate); }
+            catch (Exception e) { Log.Exception(e, "preparing the canvas"); }
+        }
+        if (!_pacer.ShouldDraw(now, _focused, _minimized, changed, forced, cosmeticOnly)) return;
         _layoutChanged = false;
         _drewThisFrame = true;
 

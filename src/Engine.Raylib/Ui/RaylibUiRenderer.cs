@@ -29,6 +29,9 @@ public sealed class RaylibUiRenderer : IDisposable, IUiBatchKeys
     private UiDrawList? _prepared;
     private UiDrawList? _list;
     private bool _scissor;
+    private bool _inRegion;
+    private Engine.Graphics.Rect _regionCanvas;
+    private int _rx0, _ry0, _rx1, _ry1;
     private uint _boundId;
     private Vector2 _boundWhite;
 
@@ -103,6 +106,8 @@ public sealed class RaylibUiRenderer : IDisposable, IUiBatchKeys
             {
                 if (index < start || index >= end) continue;
                 ref readonly var c = ref commands[index];
+                if (_inRegion && c.Kind is not (UiDrawCommandKind.PushClip or UiDrawCommandKind.PopClip)
+                    && !_order.BoundsAt(index).Overlaps(_regionCanvas)) continue;
                 switch (c.Kind)
                 {
                     case UiDrawCommandKind.Triangles: DrawTriangles(list.VerticesOf(c), c); break;
@@ -121,6 +126,37 @@ public sealed class RaylibUiRenderer : IDisposable, IUiBatchKeys
             ClearScissor();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>
+    /// Repaints one part of the target: <paramref name="area"/> (canvas units) is scissored, cleared to
+    /// <paramref name="clear"/> when the list does not paint it opaquely, and every drawn command of the list prepared
+    /// last that reaches into it is drawn again in order, so the part ends up as a full draw would leave it.
+    /// </summary>
+    public void DrawRegion(UiDrawList list, Engine.Graphics.Rect area, Raylib_cs.Color clear)
+    {
+        if (_prepared != list) Prepare(list);
+        var s = PixelScale;
+        _rx0 = (int)MathF.Floor(area.X * s + Offset.X);
+        _ry0 = (int)MathF.Floor(area.Y * s + Offset.Y);
+        _rx1 = (int)MathF.Ceiling(area.XMax * s + Offset.X);
+        _ry1 = (int)MathF.Ceiling(area.YMax * s + Offset.Y);
+        if (_rx1 <= _rx0 || _ry1 <= _ry0) return;
+        // Commands are picked by the whole pixels the scissor lets through, not by the canvas rectangle alone.
+        _regionCanvas = Engine.Graphics.Rect.MinMax((_rx0 - Offset.X) / s, (_ry0 - Offset.Y) / s, (_rx1 - Offset.X) / s, (_ry1 - Offset.Y) / s);
+        _inRegion = true;
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            ApplyScissor(_rx0, _ry0, _rx1, _ry1);
+            if (!_order.CoversScreen) RL.ClearBackground(clear);
+            Draw(list, 0, list.Count);
+        }
+        finally
+        {
+            _inRegion = false;
+            if (_scissor) { RL.EndScissorMode(); _scissor = false; }
         }
     }
 
@@ -376,6 +412,19 @@ public sealed class RaylibUiRenderer : IDisposable, IUiBatchKeys
         var y0 = (int)MathF.Floor(r.Y * s + Offset.Y);
         var x1 = (int)MathF.Ceiling(r.XMax * s + Offset.X);
         var y1 = (int)MathF.Ceiling(r.YMax * s + Offset.Y);
+        ApplyScissor(x0, y0, x1, y1);
+    }
+
+    /// <summary>Scissors to the pixels given, within the part being repainted when there is one.</summary>
+    private void ApplyScissor(int x0, int y0, int x1, int y1)
+    {
+        if (_inRegion)
+        {
+            x0 = Math.Max(x0, _rx0);
+            y0 = Math.Max(y0, _ry0);
+            x1 = Math.Min(x1, _rx1);
+            y1 = Math.Min(y1, _ry1);
+        }
         RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         _scissor = true;
     }
@@ -383,6 +432,12 @@ public sealed class RaylibUiRenderer : IDisposable, IUiBatchKeys
     private void ClearScissor()
     {
         if (!_scissor) return;
+        if (_inRegion)
+        {
+            // Back to the part being repainted, not to the whole target.
+            RL.BeginScissorMode(_rx0, _ry0, _rx1 - _rx0, _ry1 - _ry0);
+            return;
+        }
         RL.EndScissorMode();
         _scissor = false;
     }

@@ -3,7 +3,9 @@ namespace Engine.Core;
 /// <summary>
 /// Decides which frames a window host actually draws, so a game left open all day does not keep the machine busy.
 /// The game's frames (clock, input, timers, saves) run at the full rate whatever it says; only drawing is spared:
-/// a focused window whose picture changed draws every frame, a focused still one redraws now and then (so a window
+/// a focused window whose picture changed draws every frame while the player acts (a finger down, a drag, a merge, the
+/// stage in play) and 30 times a second when only cosmetic motion changed it (a bouncing hint, rising income texts,
+/// an idle bounce), a focused still one redraws now and then (so a window
 /// uncovered by another is repainted soon), an unfocused one draws once a second at most, and a minimised one
 /// draws nothing. A forced frame (first frames, resize, screenshot) always draws.
 /// </summary>
@@ -20,6 +22,13 @@ public sealed class FramePacer
     /// </summary>
     public double BackgroundInterval { get; init; } = 1.0;
 
+    /// <summary>
+    /// Seconds between draws of a focused window whose picture changed only by cosmetic motion: 30 a second is smooth
+    /// enough for a bounce or a rising text and halves the cost of a screen left open. A quarter of a 60 Hz frame is
+    /// allowed early, so frames that land a little before their beat do not slip to every third frame.
+    /// </summary>
+    public double CosmeticInterval { get; init; } = 1.0 / 30 - 0.25 / 60;
+
     /// <summary>Seconds between redraws of an unfocused window whose picture did not change.</summary>
     public double BackgroundStillInterval { get; init; } = 1.0;
 
@@ -29,11 +38,12 @@ public sealed class FramePacer
 
     /// <summary>
     /// Whether the frame at <paramref name="now"/> (seconds, any steady clock) is drawn. <paramref name="changed"/>: the
-    /// picture differs from the one last drawn.
+    /// picture differs from the one last drawn. <paramref name="cosmeticOnly"/>: it differs by cosmetic motion only,
+    /// with no input or play under way.
     /// </summary>
-    public bool ShouldDraw(double now, bool focused, bool minimized, bool changed, bool forced = false)
+    public bool ShouldDraw(double now, bool focused, bool minimized, bool changed, bool forced = false, bool cosmeticOnly = false)
     {
-        var draw = forced || (!minimized && (focused && changed || now - _lastDraw >= Interval(focused, changed)));
+        var draw = forced || (!minimized && (focused && changed && !cosmeticOnly || now - _lastDraw >= Interval(focused, changed)));
         if (draw)
         {
             _lastDraw = now;
@@ -44,5 +54,5 @@ public sealed class FramePacer
     }
 
     private double Interval(bool focused, bool changed) =>
-        focused ? StillInterval : changed ? BackgroundInterval : BackgroundStillInterval;
+        focused ? changed ? CosmeticInterval : StillInterval : changed ? BackgroundInterval : BackgroundStillInterval;
 }

@@ -52,7 +52,7 @@ public sealed class SoundMgr
     /// A routine that loads the clip of every row of the "sound" table, in table order; after each clip it
     /// waits <see cref="LoadInterval"/> seconds and calls <paramref name="callBack"/>. No rows: no calls.
     /// </summary>
-    public IEnumerator LoadMusic(Action? callBack)
+    public IEnumerator LoadMusic(Action? callBack, SteadyBeat? beat = null)
     {
         var rows = TableMgr.GetInstance().GetSoundDescList();
         if (rows.Count == 0) yield break;
@@ -65,7 +65,7 @@ public sealed class SoundMgr
                 m_SoundDict.Remove(row.eType); // the row's kind stays silent
                 Log.Warning($"sound \"{SoundPathPrefix}{row.Name}\" of kind {row.eType} not found");
             }
-            yield return new WaitForSeconds(LoadInterval);
+            yield return SteadyBeat.Wait(beat, LoadInterval);
             try { callBack?.Invoke(); }
             catch (Exception e) { Log.Exception(e, "sound loaded callback"); }
         }

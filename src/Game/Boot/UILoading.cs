@@ -35,6 +35,10 @@ public sealed class UILoading : UIPage
     public int SoundCount;
     public int EffectCount;
 
+    // One beat over the three stages: each 0.1 s step is counted from when the last was due, not from the frame it
+    // ended on, so the page takes the sum of its steps.
+    private readonly SteadyBeat _beat = new();
+
     public UILoading() : base(UIType.Fixed, UIMode.DoNothing, UICollider.None)
     {
         uiPath = TemplatePath;
@@ -62,7 +66,7 @@ public sealed class UILoading : UIPage
 
         var runner = LoadingMgr.Inst;
         // Every table counts, loaded or not: a missing one is logged and the chain goes on instead of waiting for the time-out.
-        if (runner != null) runner.StartCoroutine(TableMgr.GetInstance().LoadAndCheckTables((_, _) => OnTableLoaded()));
+        if (runner != null) runner.StartCoroutine(TableMgr.GetInstance().LoadAndCheckTables((_, _) => OnTableLoaded(), _beat));
         else Log.Error("UILoading: no loading manager to run the loading steps on");
 
         if (m_AlertText != null) m_AlertText.Value = GameLanguage.LoadingText(GameLanguage.Instance.Current);
@@ -73,7 +77,7 @@ public sealed class UILoading : UIPage
         m_CurCount++;
         RefreshBar();
         if (m_CurCount == TableCount)
-            LoadingMgr.Inst?.StartCoroutine(ThenIfNothingLoaded(SoundMgr.GetInstance().LoadMusic(OnSoundLoaded), TableCount, SkipSounds));
+            LoadingMgr.Inst?.StartCoroutine(ThenIfNothingLoaded(SoundMgr.GetInstance().LoadMusic(OnSoundLoaded, _beat), TableCount, SkipSounds));
     }
 
     /// <summary>
@@ -107,7 +111,7 @@ public sealed class UILoading : UIPage
         if (m_CurCount == TableCount + SoundCount)
         {
             Log.Info("sounds loaded");
-            LoadingMgr.Inst?.StartCoroutine(ThenIfNothingLoaded(ResourceMgr.LoadAllEffect(OnEffectLoaded), TableCount + SoundCount, SkipEffects));
+            LoadingMgr.Inst?.StartCoroutine(ThenIfNothingLoaded(ResourceMgr.LoadAllEffect(OnEffectLoaded, _beat), TableCount + SoundCount, SkipEffects));
         }
     }
 

@@ -68,7 +68,7 @@ public static class ResourceMgr
     /// costs a wait of <see cref="EffectLoadInterval"/> and one call of <paramref name="LoadCallBack"/>; effects
     /// already in the cache pass at once without a call.
     /// </summary>
-    public static IEnumerator LoadAllEffect(Action? LoadCallBack)
+    public static IEnumerator LoadAllEffect(Action? LoadCallBack, SteadyBeat? beat = null)
     {
         EnsureStore();
         foreach (var row in TableMgr.GetInstance().GeEffectDescList())
@@ -81,7 +81,7 @@ public static class ResourceMgr
             }
             var template = LoadTemplate(name);
             EffectCache[name] = template;
-            yield return new WaitForSeconds(EffectLoadInterval);
+            yield return SteadyBeat.Wait(beat, EffectLoadInterval);
             LoadCallBack?.Invoke();
             if (template == null) Log.Warning("特效不存在:" + name);
         }

@@ -45,6 +45,9 @@ public sealed class GameManager : MonoBehaviour
         root.AddComponent<AdPause>();
         manager.BallLayer = GameObject.Create("Layer3D_1", root.Transform).Transform;
         View.StageView.Install();
+        // A ball in play moves every frame: the window draws each of them, not the lower rate of cosmetic motion.
+        World.Current.Services.GetOrAdd<DrawDemand>().Add(static () =>
+            bBeginBounce && GameGlobalData.GameState is GameState.Gaming or GameState.Pass);
         return manager;
     }
 

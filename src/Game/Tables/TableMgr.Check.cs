@@ -62,11 +62,11 @@ public sealed partial class TableMgr
     /// up; <paramref name="onTable"/> is called for every table, loaded or not, so a caller counting the tables
     /// never waits for a time-out because one of them is missing or empty.
     /// </summary>
-    public IEnumerator LoadAndCheckTables(Action<string, bool> onTable)
+    public IEnumerator LoadAndCheckTables(Action<string, bool> onTable, SteadyBeat? beat = null)
     {
         foreach (var name in TableNameList)
         {
-            yield return new WaitForSeconds(TableLoadInterval);
+            yield return SteadyBeat.Wait(beat, TableLoadInterval);
             var problems = new List<string>();
             bool loaded;
             using (TableProblems.CollectQuietly(problems))

@@ -37,4 +37,37 @@ public class FramePacerTests
         Assert.True(pacer.ShouldDraw(0.03, true, false, changed: true));
         Assert.Equal(1, pacer.Spared);
     }
+
+    /// <summary>The pacer's rules as one table: the frame after a draw <paramref name="since"/> seconds ago, drawn or not.</summary>
+    [Theory]
+    //          focused minimised changed cosmetic forced since   draw
+    [InlineData(true,  false, true,  false, false, 0.0167, true)]  // play or input: every frame
+    [InlineData(true,  false, true,  true,  false, 0.0167, false)] // cosmetic motion only: not the very next frame
+    [InlineData(true,  false, true,  true,  false, 0.0300, true)]  // ... but at 30 a second, a frame landing a little early included
+    [InlineData(true,  false, true,  true,  false, 0.0333, true)]
+    [InlineData(true,  false, false, false, false, 0.0333, false)] // still: only now and then
+    [InlineData(true,  false, false, false, false, 0.5000, true)]
+    [InlineData(true,  false, true,  true,  true,  0.0010, true)]  // forced always draws
+    [InlineData(false, true,  false, false, true,  0.0010, true)]
+    [InlineData(false, false, true,  false, false, 0.5000, false)] // in the background: once a second, change or not
+    [InlineData(false, false, true,  true,  false, 0.0333, false)]
+    [InlineData(false, false, true,  false, false, 1.0000, true)]
+    [InlineData(false, false, false, false, false, 1.0000, true)]
+    [InlineData(true,  true,  true,  false, false, 5.0000, false)] // minimised: nothing unless forced
+    [InlineData(false, true,  false, false, false, 5.0000, false)]
+    public void The_rules_decide_each_frame(bool focused, bool minimized, bool changed, bool cosmeticOnly, bool forced, double since, bool draw)
+    {
+        var pacer = new FramePacer();
+        Assert.True(pacer.ShouldDraw(10, true, false, true, forced: true));
+        Assert.Equal(draw, pacer.ShouldDraw(10 + since, focused, minimized, changed, forced, cosmeticOnly));
+    }
+
+    [Fact]
+    public void Cosmetic_motion_at_60_frames_a_second_draws_every_other_frame()
+    {
+        var pacer = new FramePacer();
+        // A beat with a little jitter, as a window's sleep gives.
+        for (var i = 0; i < 600; i++) pacer.ShouldDraw(i / 60.0 + (i % 3 == 0 ? 0.001 : -0.001), true, false, changed: true, cosmeticOnly: true);
+        Assert.InRange(pacer.Drawn, 290, 310);
+    }
 }

@@ -41,6 +41,27 @@ public class LoadingPageTests
         Assert.False(page.isActived); // the game scene closed it
     }
 
+    /// <summary>
+    /// The 38 steps of 0.1 s take 3.8 s whatever the frame length: a step that ends late on a frame boundary makes the
+    /// next one shorter, so the page is not a frame longer per step.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.016f)]
+    [InlineData(0.03f)]
+    [InlineData(0.045f)]
+    public void The_chain_takes_the_sum_of_its_steps_whatever_the_frame_length(float dt)
+    {
+        using var env = new TestEnvironment();
+        env.StartGame();
+        env.Step(1, dt);
+        var page = Page();
+        var start = env.Host.World.Clock.Elapsed;
+        for (var i = 0; i < 10 * 60 && page.m_CurCount < 38; i++) env.Step(1, dt);
+        var took = env.Host.World.Clock.Elapsed - start;
+        Assert.True(took >= 3.8 - 1e-4 && took <= 3.8 + dt + 1e-4, $"the chain took {took:0.000} s with frames of {dt:0.000} s");
+    }
+
     [Fact]
     public void A_chain_that_stalls_at_the_sounds_still_reaches_the_game_scene_after_the_time_out()
     {

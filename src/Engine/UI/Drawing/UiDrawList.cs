@@ -24,7 +24,7 @@ public sealed class UiDrawList
     /// Commands of the canvases sorted below 0 (backdrops): they come first and are drawn under the 3D cameras that
     /// draw onto the screen; the rest is drawn over them.
     /// </summary>
-    public int UnderlayCount { get; internal set; }
+    public int UnderlayCount { get; set; }
 
     /// <summary>The vertices of one triangles command.</summary>
     public ReadOnlySpan<UiVertex> VerticesOf(in UiDrawCommand c) => _vertices.AsSpan(c.VertexStart, c.VertexCount);
@@ -151,6 +151,38 @@ public sealed class UiDrawList
             if (!same) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// True when command <paramref name="a"/> of this list paints what command <paramref name="b"/> of
+    /// <paramref name="other"/> paints, wherever their vertices are stored (see <see cref="DrawsSameAs"/>).
+    /// </summary>
+    public bool SameCommand(in UiDrawCommand a, UiDrawList other, in UiDrawCommand b)
+    {
+        if (a.Kind != b.Kind || a.Color != b.Color) return false;
+        return a.Kind switch
+        {
+            UiDrawCommandKind.Triangles => a.Texture == b.Texture && a.TextureVersion == b.TextureVersion
+                && a.RenderTexture == b.RenderTexture && a.VertexCount == b.VertexCount
+                && MemoryMarshal.AsBytes(VerticesOf(a)).SequenceEqual(MemoryMarshal.AsBytes(other.VerticesOf(b))),
+            UiDrawCommandKind.RoundedRect => a.Rect == b.Rect && a.Radius == b.Radius,
+            UiDrawCommandKind.Text => a.Position == b.Position && a.FontSize == b.FontSize && a.Scale == b.Scale
+                && a.Bold == b.Bold && a.TextSpan.SequenceEqual(b.TextSpan),
+            UiDrawCommandKind.PushClip => a.Rect == b.Rect,
+            UiDrawCommandKind.PopClip => a.HasClip == b.HasClip && (!a.HasClip || a.Rect == b.Rect),
+            _ => false,
+        };
+    }
+
+    /// <summary>Appends a copy of command <paramref name="c"/> of <paramref name="source"/> (its vertices too).</summary>
+    public void Append(UiDrawList source, in UiDrawCommand c)
+    {
+        ref var copy = ref Add(c.Kind);
+        copy = c;
+        if (c.Kind != UiDrawCommandKind.Triangles) return;
+        var span = ReserveVertices(c.VertexCount, out var start);
+        source.VerticesOf(c).CopyTo(span);
+        copy.VertexStart = start;
     }
 
     /// <summary>Makes this list a copy of <paramref name="source"/> (to keep the list last drawn); reuses its buffers.</summary>

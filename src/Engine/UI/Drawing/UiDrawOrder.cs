@@ -9,8 +9,8 @@ namespace Engine.UI.Drawing;
 /// past commands it does not overlap, so what ends up on screen is the same as drawing the list as it stands; clips
 /// are never crossed, nor the end of the backdrop canvases (the screen's 3D cameras draw there). Everything under the
 /// last opaque quad that covers the whole screen is left out, and <see cref="CoversScreen"/> tells the backend it need
-/// not clear first. Buffers are reused: a steady frame allocates
-/// nothing.
+/// not clear first; so is any command whose bounds lie inside a later opaque rectangle (a page's panel over the main
+/// screen), see <see cref="IsHidden"/>. Buffers are reused: a steady frame allocates nothing.
 /// </summary>
 public sealed class UiDrawOrder
 {
@@ -20,12 +20,23 @@ public sealed class UiDrawOrder
     /// <summary>How many batches back a command may look for one of its own page (bounds the cost of a frame).</summary>
     private const int MaxLookBack = 16;
 
+    /// <summary>Opaque rectangles that may hide what lies under them (the largest pages' panels; bounds the cost).</summary>
+    private const int MaxCovers = 32;
+
+    /// <summary>Part of the screen an opaque rectangle must fill to be tried as a cover of what lies under it.</summary>
+    private const float MinCoverShare = 0.01f;
+
     /// <summary>Canvas units added around every command's bounds: anti-aliased edges and filtering reach a little past them.</summary>
     private const float Margin = 1f;
 
     private int[] _order = new int[256];
     private Rect[] _bounds = new Rect[256];
     private int[] _next = new int[256];
+    private bool[] _hidden = new bool[256];
+    private int[] _coverIndex = new int[MaxCovers];
+    private Rect[] _coverRect = new Rect[MaxCovers];
+    private int _coverCount;
+    private int _start;
     private int[] _batchPage = new int[32];
     private int[] _batchFirst = new int[32];
     private int[] _batchLast = new int[32];
@@ -51,7 +62,7 @@ public sealed class UiDrawOrder
     /// </summary>
     public bool CoversUnderlay { get; private set; }
 
-    /// <summary>Commands left out because an opaque full-screen quad is drawn over them.</summary>
+    /// <summary>Commands left out because an opaque quad is drawn over them.</summary>
     public int Hidden { get; private set; }
 
     /// <summary>Texture-page changes in <see cref="Order"/> (each is one draw call for the backend).</summary>
@@ -67,6 +78,7 @@ public sealed class UiDrawOrder
             _order = new int[size];
             _bounds = new Rect[size];
             _next = new int[size];
+            _hidden = new bool[size];
         }
         _count = 0;
         _batchCount = 0;
@@ -75,7 +87,18 @@ public sealed class UiDrawOrder
         var start = LastCover(list, keys, screen);
         CoversScreen = start >= 0;
         if (start < 0) start = 0;
-        Hidden = start;
+        _start = start;
+        FindCovers(list, keys, screen, start);
+        var hidden = start;
+        for (var i = start; i < n; i++)
+        {
+            ref readonly var c = ref commands[i];
+            _hidden[i] = false;
+            if (c.Kind is UiDrawCommandKind.PushClip or UiDrawCommandKind.PopClip) continue;
+            _bounds[i] = BoundsOf(list, c, keys);
+            if (UnderLaterCover(i, _bounds[i])) { _hidden[i] = true; hidden++; }
+        }
+        Hidden = hidden;
         var split = Math.Min(list.UnderlayCount, n);
         CoversUnderlay = CoversScreen && start >= split;
         UnderlayEnd = 0;
@@ -95,9 +118,9 @@ public sealed class UiDrawOrder
                 _order[_count++] = i;
                 continue;
             }
+            if (_hidden[i]) continue;
             var page = keys.PageOf(c);
-            var r = BoundsOf(list, c, keys);
-            _bounds[i] = r;
+            var r = _bounds[i];
             _next[i] = -1;
             var target = -1;
             if (_batchCount > 0 && (page == AnyPage || _batchPage[_batchCount - 1] == page)) target = _batchCount - 1;
@@ -120,6 +143,116 @@ public sealed class UiDrawOrder
         }
         Flush(ref lastPage);
         if (split >= n) UnderlayEnd = _count;
+    }
+
+    /// <summary>
+    /// True when command <paramref name="index"/> of the list built last is not drawn: an opaque quad drawn later
+    /// covers it. Clips are never hidden.
+    /// </summary>
+    public bool IsHidden(int index) => index < _start || (index < _hidden.Length && _hidden[index]);
+
+    /// <summary>Canvas bounds (with a margin for soft edges) of a drawn command of the list built last; empty for clips.</summary>
+    public Rect BoundsAt(int index) => _bounds[index];
+
+    private void FindCovers(UiDrawList list, IUiBatchKeys keys, Rect screen, int start)
+    {
+        _coverCount = 0;
+        var commands = list.Commands;
+        var minArea = screen.Width * screen.Height * MinCoverShare;
+        var depth = 0;
+        for (var i = start; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == UiDrawCommandKind.PushClip) { depth++; continue; }
+            if (c.Kind == UiDrawCommandKind.PopClip) { depth = Math.Max(0, depth - 1); continue; }
+            if (depth != 0 || c.Kind != UiDrawCommandKind.Triangles || !OpaqueRect(list, c, keys, out var r)
+                && !OpaqueInnerQuad(list, c, out r)) continue;
+            if (r.Width * r.Height < minArea) continue;
+            if (_coverCount == MaxCovers)
+            {
+                // Keep the later ones: they hide the most of what was drawn before them.
+                Array.Copy(_coverIndex, 1, _coverIndex, 0, MaxCovers - 1);
+                Array.Copy(_coverRect, 1, _coverRect, 0, MaxCovers - 1);
+                _coverCount--;
+            }
+            _coverIndex[_coverCount] = i;
+            _coverRect[_coverCount] = r;
+            _coverCount++;
+        }
+    }
+
+    /// <summary>
+    /// The largest quad of a command made of several (a nine-sliced panel: its middle), when the part of the picture
+    /// it shows is opaque, texels filtered in from its edges included.
+    /// </summary>
+    private bool OpaqueInnerQuad(UiDrawList list, in UiDrawCommand c, out Rect rect)
+    {
+        rect = default;
+        if (c.VertexCount < 12 || c.VertexCount % 6 != 0 || c.Color.A8 != 255 || c.RenderTexture != null) return false;
+        var v = list.VerticesOf(c);
+        var best = -1;
+        var bestArea = 0f;
+        for (var q = 0; q < v.Length; q += 6)
+        {
+            if (!QuadRect(v.Slice(q, 6), out var r)) continue;
+            var area = r.Width * r.Height;
+            if (area > bestArea) { bestArea = area; best = q; rect = r; }
+        }
+        if (best < 0) return false;
+        if (c.Texture is not { } image) return true;
+        var uv = v.Slice(best, 6);
+        var u0 = MathF.Min(uv[0].Uv.X, uv[2].Uv.X);
+        var u1 = MathF.Max(uv[0].Uv.X, uv[2].Uv.X);
+        var v0 = MathF.Min(uv[0].Uv.Y, uv[2].Uv.Y);
+        var v1 = MathF.Max(uv[0].Uv.Y, uv[2].Uv.Y);
+        if (u0 < 0 || v0 < 0 || u1 > 1 || v1 > 1) return false;
+        return RegionOpaque(image, u0, v0, u1, v1);
+    }
+
+    private readonly Dictionary<(PixelImage, int, float, float, float, float), bool> _regionOpaque = new();
+
+    private bool RegionOpaque(PixelImage image, float u0, float v0, float u1, float v1)
+    {
+        var key = (image, image.Version, u0, v0, u1, v1);
+        if (_regionOpaque.TryGetValue(key, out var known)) return known;
+        if (_regionOpaque.Count > 4096) _regionOpaque.Clear();
+        var x0 = Math.Max(0, (int)MathF.Floor(u0 * image.Width) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(v0 * image.Height) - 1);
+        var x1 = Math.Min(image.Width, (int)MathF.Ceiling(u1 * image.Width) + 1);
+        var y1 = Math.Min(image.Height, (int)MathF.Ceiling(v1 * image.Height) + 1);
+        var px = image.Pixels;
+        var opaque = x1 > x0 && y1 > y0;
+        for (var y = y0; y < y1 && opaque; y++)
+            for (var x = x0; x < x1; x++)
+                if (px[(y * image.Width + x) * 4 + 3] != 255) { opaque = false; break; }
+        _regionOpaque[key] = opaque;
+        return opaque;
+    }
+
+    /// <summary>The rectangle of two triangles written the way rectangles are (v3 = v0, v4 = v2, v1 and v5 the other corners).</summary>
+    private static bool QuadRect(ReadOnlySpan<UiVertex> v, out Rect rect)
+    {
+        rect = default;
+        if (v[3].Position != v[0].Position || v[4].Position != v[2].Position) return false;
+        var a = v[0].Position;
+        var b = v[2].Position;
+        var p = v[1].Position;
+        var q = v[5].Position;
+        var pCorner = (p.X == a.X && p.Y == b.Y) || (p.X == b.X && p.Y == a.Y);
+        var qCorner = (q.X == a.X && q.Y == b.Y) || (q.X == b.X && q.Y == a.Y);
+        if (!pCorner || !qCorner || p == q) return false;
+        rect = Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return true;
+    }
+
+    private bool UnderLaterCover(int index, Rect bounds)
+    {
+        for (var k = _coverCount - 1; k >= 0 && _coverIndex[k] > index; k--)
+        {
+            var r = _coverRect[k];
+            if (bounds.X >= r.X && bounds.Y >= r.Y && bounds.XMax <= r.XMax && bounds.YMax <= r.YMax) return true;
+        }
+        return false;
     }
 
     private int NewBatch(int page, int first, Rect r)
@@ -213,8 +346,13 @@ public sealed class UiDrawOrder
         return found;
     }
 
-    private static bool IsOpaqueCover(UiDrawList list, in UiDrawCommand c, IUiBatchKeys keys, Rect screen)
+    private static bool IsOpaqueCover(UiDrawList list, in UiDrawCommand c, IUiBatchKeys keys, Rect screen) =>
+        OpaqueRect(list, c, keys, out var r) && r.X <= screen.X && r.Y <= screen.Y && r.XMax >= screen.XMax && r.YMax >= screen.YMax;
+
+    /// <summary>True when <paramref name="c"/> is one axis-aligned rectangle painted opaquely; <paramref name="rect"/> is it.</summary>
+    private static bool OpaqueRect(UiDrawList list, in UiDrawCommand c, IUiBatchKeys keys, out Rect rect)
     {
+        rect = default;
         // A camera's picture may hold clear pixels (a model on a see-through background): never a cover.
         if (c.VertexCount != 6 || c.Color.A8 != 255 || c.RenderTexture != null) return false;
         var v = list.VerticesOf(c);
@@ -226,12 +364,15 @@ public sealed class UiDrawOrder
         var x1 = MathF.Max(a.X, b.X);
         var y0 = MathF.Min(a.Y, b.Y);
         var y1 = MathF.Max(a.Y, b.Y);
-        if (x0 > screen.X || y0 > screen.Y || x1 < screen.XMax || y1 < screen.YMax) return false;
         var p = v[1].Position;
         var q = v[5].Position;
         var pCorner = (p.X == a.X && p.Y == b.Y) || (p.X == b.X && p.Y == a.Y);
         var qCorner = (q.X == a.X && q.Y == b.Y) || (q.X == b.X && q.Y == a.Y);
         if (!pCorner || !qCorner || p == q) return false;
-        return c.Texture == null || keys.IsOpaque(c.Texture);
+        // A picture's edge texels are filtered with their neighbours: only a texture opaque everywhere paints its
+        // rectangle solidly.
+        if (c.Texture != null && !keys.IsOpaque(c.Texture)) return false;
+        rect = Rect.MinMax(x0, y0, x1, y1);
+        return true;
     }
 }
