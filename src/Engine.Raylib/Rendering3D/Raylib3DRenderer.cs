@@ -299,8 +299,26 @@ public sealed unsafe class Raylib3DRenderer : IDisposable
             idx[t + 2] = (ushort)src[t + 1];
         }
         RL.UploadMesh(ref m, false);
+        ReleaseUploadedArrays(ref m);
         gpu = m;
         return true;
+    }
+
+    /// <summary>
+    /// Frees raylib's CPU copies of a mesh's vertex arrays once they are in GPU buffers: drawing reads only the buffers,
+    /// and the engine's mesh keeps its own arrays for any rebuild. The indices stay, because raylib draws indexed only
+    /// while that pointer is set (and they are the smallest array).
+    /// </summary>
+    private static void ReleaseUploadedArrays(ref Raylib_cs.Mesh m)
+    {
+        RL.MemFree(m.Vertices);
+        m.Vertices = null;
+        RL.MemFree(m.Normals);
+        m.Normals = null;
+        RL.MemFree(m.Colors);
+        m.Colors = null;
+        RL.MemFree(m.TexCoords);
+        m.TexCoords = null;
     }
 
     private static RenderTexture2D TargetFor(EngineRenderTexture t)
