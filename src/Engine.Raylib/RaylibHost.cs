@@ -11,6 +11,9 @@ namespace Engine.Raylib;
 public sealed record RaylibHostOptions
 {
     public string Title { get; init; } = "Game";
+
+    /// <summary>The window's icon (task bar, window list); raylib's own when null.</summary>
+    public Engine.Graphics.PixelImage? Icon { get; init; }
     public int CanvasWidth { get; init; } = 720;
     public int CanvasHeight { get; init; } = 1280;
 
@@ -127,6 +130,7 @@ public sealed class RaylibHost : IDisposable
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (w, h) = _options.WindowSize ?? (_options.CanvasWidth / 2, _options.CanvasHeight / 2);
         RL.InitWindow(w, h, _options.Title);
+        if (_options.Icon is { } icon) SetIcon(icon);
         if (_options.WindowSize == null)
         {
             var monitorH = RL.GetMonitorHeight(RL.GetCurrentMonitor());
@@ -152,6 +156,15 @@ public sealed class RaylibHost : IDisposable
         if (fills) RL.DrawRectangleRec(_viewport, Background);
         RL.EndDrawing();
         LogSinceStart("window shown");
+    }
+
+    private static unsafe void SetIcon(Engine.Graphics.PixelImage icon)
+    {
+        // The window system copies the pixels, so they need to stay put only for the call.
+        fixed (byte* pixels = icon.Pixels)
+        {
+            RL.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>Runs frames until the window closes, the game asks to quit or the frame limit is reached.</summary>
@@ -277,6 +290,14 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public Action? BeforeDraw { get; set; }
 
+    /// <summary>
+    /// Asked after every drawn frame until it first answers true; then "main screen shown … after the process
+    /// started" is logged, the start-up figure a player feels most.
+    /// </summary>
+    public Func<bool>? MainScreenReady { get; set; }
+
+    private bool _mainScreenLogged;
+
     private void Render()
     {
         var changed = true;
@@ -324,6 +345,22 @@ public sealed class RaylibHost : IDisposable
         if (screenshot) SaveCanvas(path!);
         RL.EndDrawing();
         if (_pacer.Drawn == 1) LogSinceStart("first frame shown");
+        if (!_mainScreenLogged && MainScreenReady != null)
+        {
+            try
+            {
+                if (MainScreenReady())
+                {
+                    _mainScreenLogged = true;
+                    LogSinceStart("main screen shown");
+                }
+            }
+            catch (Exception e)
+            {
+                _mainScreenLogged = true;
+                Log.Exception(e, "asking for the main screen");
+            }
+        }
     }
 
     private static void LogSinceStart(string what)

@@ -19,6 +19,7 @@ public sealed class DesktopOptions
     public bool Demo { get; private set; }
     public Game.Ads.Platform.AdsMode Ads { get; private set; }
     public float? AutoSaveInterval { get; private set; }
+    public string? WriteIconsDir { get; private set; }
 
     public const string Usage = """
         Usage: MergeRush [options]
@@ -35,6 +36,7 @@ public sealed class DesktopOptions
           --window WxH            initial window size in pixels
           --demo                  open the demonstration page (list, tips, hint, currency bar, money effect, ads)
           --ads MODE              ad networks: normal, fail-load (nothing loads), fail-show (nothing displays), slow
+          --write-icons DIR       write the game's icon as PNGs (16 to 256 pixels) and a .ico into DIR, then exit
           --help                  show this text
         """;
 
@@ -88,6 +90,7 @@ public sealed class DesktopOptions
                         throw new FormatException($"--ads: '{mode}' is not one of {string.Join(", ", Game.Ads.Platform.AdsModes.Names)}");
                     o.Ads = ads;
                     break;
+                case "--write-icons": o.WriteIconsDir = Next(); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new FormatException($"unknown option '{a}'");
             }

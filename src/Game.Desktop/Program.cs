@@ -17,6 +17,7 @@ namespace Game.Desktop
         {
             using var signals = QuitSignals.Install();
             if (!TryParse(args, out var options, out var exitCode)) return exitCode;
+            if (options.WriteIconsDir is { } iconsDir) return DesktopIcons.Write(iconsDir);
             if (!options.Headless && !RaylibHost.DisplayAvailable())
             {
                 Console.Error.WriteLine("MergeRush: no display found (DISPLAY is not set). Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Game.Desktop");
@@ -171,6 +172,7 @@ namespace Game.Desktop
             var window = new RaylibHost(engine, new RaylibHostOptions
             {
                 Title = "Merge Rush",
+                Icon = Game.Art.AppIcon.Paint(Game.Art.AppIcon.WindowSize),
                 WindowSize = options.WindowSize,
                 FixedDeltaTime = options.FixedDt,
                 MaxFrames = options.Frames,
@@ -185,6 +187,7 @@ namespace Game.Desktop
             Engine.Audio.AudioSystem.Install(Engine.Raylib.Audio.RaylibAudioBackend.Create());
             using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
             ui.AttachTo(window, engine.World);
+            window.MainScreenReady = static () => Game.Merge.Main.UIGameMain.Instance is { isActive: true };
             window.BeforeFrame = () =>
             {
                 ui.PollTextInput();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine.Diagnostics;
 
 namespace Engine.Platform;
@@ -40,9 +41,9 @@ public sealed class PreferenceStore
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value));
-    public void SetFloat(string key, float value) => Set(key, JsonSerializer.SerializeToElement(value));
-    public void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value ?? ""));
+    public void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value, PrefsJson.Default.Int32));
+    public void SetFloat(string key, float value) => Set(key, JsonSerializer.SerializeToElement(value, PrefsJson.Default.Single));
+    public void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value ?? "", PrefsJson.Default.String));
 
     public void DeleteKey(string key) { if (_values.Remove(key)) _dirty = true; }
 
@@ -71,7 +72,7 @@ public sealed class PreferenceStore
         if (!_dirty || _path == null || _readOnly) return;
         try
         {
-            var json = JsonSerializer.Serialize(_values, PrefsJson.Options);
+            var json = JsonSerializer.Serialize(_values, PrefsJson.Default.DictionaryStringJsonElement);
             AtomicFile.WriteAllText(_path, json);
             _dirty = false;
             if (_failing) Log.Info($"preferences saved to {_path} again");
@@ -100,7 +101,7 @@ public sealed class PreferenceStore
         try
         {
             if (read.Status != FileReadStatus.Ok) throw new InvalidDataException(read.Detail);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(read.Bytes);
+            var parsed = JsonSerializer.Deserialize(read.Bytes, PrefsJson.Default.DictionaryStringJsonElement);
             if (parsed == null) return;
             foreach (var (k, v) in parsed) _values[k] = v.Clone();
         }
@@ -127,10 +128,13 @@ public sealed class PreferenceStore
     }
 }
 
-internal static class PrefsJson
-{
-    public static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
-}
+/// <summary>The preferences file's reader and writer, generated at build time (no reflection at run time).</summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(Dictionary<string, JsonElement>))]
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(float))]
+[JsonSerializable(typeof(string))]
+internal sealed partial class PrefsJson : JsonSerializerContext;
 
 /// <summary>Static access to the current host's preferences (in memory only until the game sets its store).</summary>
 public static class PlayerPrefs

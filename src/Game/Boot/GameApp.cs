@@ -76,6 +76,7 @@ public static class GameApp
         host.Scenes.Register(GameScenes.Loading, BuildLoadingScene);
         host.Scenes.Register(GameScenes.Game, BuildGameScene);
         host.Scenes.LoadScene(GameScenes.Loading);
+        PicturesAhead.Paint(store, UILoading.TemplatePath);
         return host;
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Game.Player;
 
@@ -10,7 +10,8 @@ namespace Game.Player;
 /// value costs that value and not the whole record: a number too large for its field is clamped, a value of the
 /// wrong kind (text where a number belongs, a date of 1e30 ticks) is left out so the field keeps its default, a
 /// list or map is read up to <see cref="PlayerSaveLimits.MaxCollectionEntries"/> entries. Every change is
-/// described in one short phrase. What comes out deserialises without error.
+/// described in one short phrase. What comes out deserialises without error. The fields of each type are read from
+/// the save's build-time JSON metadata, so the walk needs no reflection and sees exactly the members the save holds.
 /// </summary>
 internal static class PlayerSaveSanitizer
 {
@@ -141,7 +142,7 @@ internal static class PlayerSaveSanitizer
             }
             var itemPath = $"{path}[{i}]";
             if (TryClean(item, itemType, itemPath, fixes, out var cleaned)) array.Add(cleaned);
-            else array.Add(itemType.IsValueType ? JsonValue.Create(0) : null); // the load repair drops an empty entry
+            else array.Add(itemType.IsValueType ? (JsonNode)JsonValue.Create(0) : null); // the load repair drops an empty entry
             i++;
         }
         node = array;
@@ -196,8 +197,10 @@ internal static class PlayerSaveSanitizer
         lock (FieldCache)
         {
             if (FieldCache.TryGetValue(type, out var known)) return known;
-            var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
-                .ToDictionary(f => f.Name, f => f.FieldType, StringComparer.Ordinal);
+            var info = PlayerSaveJsonContext.Default.GetTypeInfo(type);
+            var fields = info is { Kind: JsonTypeInfoKind.Object }
+                ? info.Properties.ToDictionary(p => p.Name, p => p.PropertyType, StringComparer.Ordinal)
+                : new Dictionary<string, Type>(StringComparer.Ordinal);
             FieldCache[type] = fields;
             return fields;
         }

@@ -54,7 +54,7 @@ public sealed class StorageToolTests : SaveFileTests
 
     public static TheoryData<string, byte[]> UnreadableFiles()
     {
-        var valid = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(new { version = 1, record = new { nOwnMoney = 5, iOwnDiamond = 7 } }));
+        var valid = Encoding.UTF8.GetBytes("""{"version":1,"record":{"nOwnMoney":5,"iOwnDiamond":7}}""");
         return new()
         {
             { "empty", [] },

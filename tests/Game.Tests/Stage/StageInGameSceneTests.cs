@@ -1,6 +1,10 @@
 using Game.Common;
+using Game.Features.SideMenu;
+using Game.Merge.Main;
 using Game.Stage;
+using Game.Stage.Screens;
 using Game.Tests.Support;
+using Game.UI;
 
 namespace Game.Tests.Stage;
 
@@ -33,5 +37,24 @@ public class StageInGameSceneTests
         var logic = GameLogicControl.Instance!;
         Assert.Equal(logic.Builder.GetConfigs(3).Length, logic._mNumPlies);
         Assert.Equal(30, logic.Builder.Rings.Count(r => r.Active));
+    }
+
+    [Fact]
+    public void Leaving_the_stage_shows_the_main_screen_and_its_side_menu_again()
+    {
+        using var env = new TestEnvironment();
+        env.BootToGameScene();
+        env.Step(2);
+        Assert.True(PageMgr.allPages[nameof(UIbroadside)].isActive());
+
+        StageNavigation.EnterFromMerge();
+        env.Step(5);
+        Assert.False(UIGameMain.Instance!.isActive);
+        Assert.False(PageMgr.allPages[nameof(UIbroadside)].isActive());
+
+        StageNavigation.BackToMerge(interstitialAbove: int.MaxValue);
+        env.Step(5);
+        Assert.True(UIGameMain.Instance!.isActive);
+        Assert.True(PageMgr.allPages[nameof(UIbroadside)].isActive());
     }
 }

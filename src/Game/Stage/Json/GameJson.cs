@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Resources;
@@ -56,19 +57,19 @@ public sealed class GameJson
 
     public static GameJson Load() => new()
     {
-        RoadSetting = Read("RoadSetting", DefaultRoad, IsValid),
-        RoadSettingLoop = Read("RoadSettingLoop", DefaultRoadLoop, IsValid),
-        Skin = Read("Skin", DefaultSkin, static _ => true),
-        Music = Read("Music", DefaultMusic, static _ => true),
+        RoadSetting = Read("RoadSetting", DefaultRoad, GameJsonContext.Default.ListRoadSettingStruct, IsValid),
+        RoadSettingLoop = Read("RoadSettingLoop", DefaultRoadLoop, GameJsonContext.Default.ListRoadSettingLoopStruct, IsValid),
+        Skin = Read("Skin", DefaultSkin, GameJsonContext.Default.ListSkinStruct, static _ => true),
+        Music = Read("Music", DefaultMusic, GameJsonContext.Default.ListMusicStruct, static _ => true),
     };
 
     /// <summary>Parses <paramref name="json"/> as an array of <typeparamref name="T"/>; null (with the reason) when it is not one.</summary>
-    public static List<T>? Parse<T>(string json, out string? error) where T : class
+    public static List<T>? Parse<T>(string json, JsonTypeInfo<List<T?>> rowsInfo, out string? error) where T : class
     {
         error = null;
         try
         {
-            var rows = JsonSerializer.Deserialize<List<T?>>(json, Options);
+            var rows = JsonSerializer.Deserialize(json, rowsInfo);
             if (rows == null) { error = "not an array"; return null; }
             return rows.Where(static r => r != null).Select(static r => r!).ToList();
         }
@@ -79,13 +80,7 @@ public sealed class GameJson
         }
     }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
-    private static IReadOnlyList<T> Read<T>(string name, T fallback, Func<T, bool> valid) where T : class
+    private static IReadOnlyList<T> Read<T>(string name, T fallback, JsonTypeInfo<List<T?>> rowsInfo, Func<T, bool> valid) where T : class
     {
         var asset = Resources.LoadText(Folder + name);
         if (asset == null)
@@ -93,7 +88,7 @@ public sealed class GameJson
             Log.Error($"stage table \"{Folder}{name}\" is missing; using its built-in row");
             return [fallback];
         }
-        var rows = Parse<T>(asset.Text, out var error);
+        var rows = Parse(asset.Text, rowsInfo, out var error);
         if (rows == null)
         {
             Log.Error($"stage table \"{Folder}{name}\" is not a JSON array of rows ({error}); using its built-in row");

@@ -8,17 +8,11 @@ namespace Game.Stage.Screens;
 
 /// <summary>
 /// Between the merge game and the stage: the fight button hides the merge pages and enters the stage for play; the
-/// way back leaves a fresh tower waiting behind the merge game and shows the main screen (and the side menu, once
-/// the game has one) again.
+/// way back leaves a fresh tower waiting behind the merge game and shows the main screen (which brings back the side
+/// menu) again.
 /// </summary>
 public static class StageNavigation
 {
-    /// <summary>The side menu's page name; shown on the way back when the game has such a page.</summary>
-    public const string SideMenuPage = "UIbroadside";
-
-    private static readonly Lazy<Type?> SideMenuType = new(static () =>
-        typeof(StageNavigation).Assembly.GetTypes().FirstOrDefault(t => t.Name == SideMenuPage && typeof(UIPage).IsAssignableFrom(t) && !t.IsAbstract));
-
     /// <summary>
     /// The fight button: every merge page is hidden, uncovering the stage, which now takes the player's touches. The
     /// pages are hidden directly rather than closed, so leaving for the stage never rolls a page-close interstitial.
@@ -39,8 +33,8 @@ public static class StageNavigation
         StageServices.Pool.Destroy();
         StageServices.Facade.SendNotification(StageNotes.GAME_MAIN);
         GameManager.bBeginBounce = false;
+        // The main screen brings its side menu back itself.
         PageMgr.ShowPage<UIGameMain>();
-        if (SideMenuType.Value is { } side && Activator.CreateInstance(side) is UIPage menu) PageMgr.ShowPage(SideMenuPage, menu);
         if (Global.gPlayerData.iStageLevel > interstitialAbove)
             AdsManager.instance?.ShowInterstitialAd(null);
         Log.Info($"[Stage] back to the garage at stage {Global.gPlayerData.iStageLevel}");
