@@ -310,12 +310,18 @@ public sealed class RaylibHost : IDisposable
         var forced = _fast || _stepping || must || !_options.SpareIdleFrames || FrameNumber <= 2 || _layoutChanged || screenshot;
         var now = _clock.Elapsed.TotalSeconds;
         var cosmeticOnly = false;
+        var calm = false;
         if (changed && now - _lastInput > InputAfterglow)
         {
-            try { cosmeticOnly = !(_engine.World.Services.TryGet<DrawDemand>(out var demand) && demand.FullRate); }
+            try
+            {
+                var demand = _engine.World.Services.TryGet<DrawDemand>(out var d) ? d : null;
+                cosmeticOnly = demand is not { FullRate: true };
+                calm = cosmeticOnly && demand is { Calm: true };
+            }
             catch (Exception e) { Log.Exception(e, "preparing the canvas"); }
         }
-        if (!_pacer.ShouldDraw(now, _focused, _minimized, changed, forced, cosmeticOnly)) return;
+        if (!_pacer.ShouldDraw(now, _focused, _minimized, changed, forced, cosmeticOnly, calm)) return;
         _layoutChanged = false;
         _drewThisFrame = true;
 

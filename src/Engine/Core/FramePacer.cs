@@ -5,7 +5,8 @@ namespace Engine.Core;
 /// The game's frames (clock, input, timers, saves) run at the full rate whatever it says; only drawing is spared:
 /// a focused window whose picture changed draws every frame while the player acts (a finger down, a drag, a merge, the
 /// stage in play) and 30 times a second when only cosmetic motion changed it (a bouncing hint, rising income texts,
-/// an idle bounce), a focused still one redraws now and then (so a window
+/// an idle bounce), 20 times a second when the game calls the screen calm (a whole 3D view whose only motion is an
+/// idle loop, where each draw costs several times a page's), a focused still one redraws now and then (so a window
 /// uncovered by another is repainted soon), an unfocused one draws once a second at most, and a minimised one
 /// draws nothing. A forced frame (first frames, resize, screenshot) always draws.
 /// </summary>
@@ -29,6 +30,12 @@ public sealed class FramePacer
     /// </summary>
     public double CosmeticInterval { get; init; } = 1.0 / 30 - 0.25 / 60;
 
+    /// <summary>
+    /// Seconds between draws of a focused window whose picture changed only by cosmetic motion on a screen the game
+    /// calls calm (see <see cref="DrawDemand.AddCalm"/>): 20 a second, with the same allowance for early frames.
+    /// </summary>
+    public double CalmInterval { get; init; } = 1.0 / 20 - 0.25 / 60;
+
     /// <summary>Seconds between redraws of an unfocused window whose picture did not change.</summary>
     public double BackgroundStillInterval { get; init; } = 1.0;
 
@@ -39,11 +46,11 @@ public sealed class FramePacer
     /// <summary>
     /// Whether the frame at <paramref name="now"/> (seconds, any steady clock) is drawn. <paramref name="changed"/>: the
     /// picture differs from the one last drawn. <paramref name="cosmeticOnly"/>: it differs by cosmetic motion only,
-    /// with no input or play under way.
+    /// with no input or play under way. <paramref name="calm"/>: that cosmetic motion is on a screen the game calls calm.
     /// </summary>
-    public bool ShouldDraw(double now, bool focused, bool minimized, bool changed, bool forced = false, bool cosmeticOnly = false)
+    public bool ShouldDraw(double now, bool focused, bool minimized, bool changed, bool forced = false, bool cosmeticOnly = false, bool calm = false)
     {
-        var draw = forced || (!minimized && (focused && changed && !cosmeticOnly || now - _lastDraw >= Interval(focused, changed)));
+        var draw = forced || (!minimized && (focused && changed && !cosmeticOnly || now - _lastDraw >= Interval(focused, changed, cosmeticOnly && calm)));
         if (draw)
         {
             _lastDraw = now;
@@ -53,6 +60,6 @@ public sealed class FramePacer
         return draw;
     }
 
-    private double Interval(bool focused, bool changed) =>
-        focused ? changed ? CosmeticInterval : StillInterval : changed ? BackgroundInterval : BackgroundStillInterval;
+    private double Interval(bool focused, bool changed, bool calm) =>
+        focused ? changed ? calm ? CalmInterval : CosmeticInterval : StillInterval : changed ? BackgroundInterval : BackgroundStillInterval;
 }

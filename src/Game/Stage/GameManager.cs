@@ -48,6 +48,10 @@ public sealed class GameManager : MonoBehaviour
         // A ball in play moves every frame: the window draws each of them, not the lower rate of cosmetic motion.
         World.Current.Services.GetOrAdd<DrawDemand>().Add(static () =>
             bBeginBounce && GameGlobalData.GameState is GameState.Gaming or GameState.Pass);
+        // Waiting for the first tap, the whole tower is repainted for its idle turn and the ball's bounce: a draw costs
+        // several times a page's, and 20 a second keeps that turn smooth to the eye.
+        World.Current.Services.GetOrAdd<DrawDemand>().AddCalm(static () =>
+            bBeginBounce && GameGlobalData.GameState == GameState.Main);
         return manager;
     }
 

@@ -62,6 +62,33 @@ public class FramePacerTests
         Assert.Equal(draw, pacer.ShouldDraw(10 + since, focused, minimized, changed, forced, cosmeticOnly));
     }
 
+    /// <summary>A calm screen's cosmetic motion: the frame <paramref name="since"/> seconds after a draw, drawn or not.</summary>
+    [Theory]
+    //          focused changed cosmetic calm   since   draw
+    [InlineData(true,  true,  true,  true,  0.0333, false)] // calm: not at the cosmetic beat
+    [InlineData(true,  true,  true,  true,  0.0470, true)]  // ... but at 20 a second, a frame landing a little early included
+    [InlineData(true,  true,  true,  true,  0.0500, true)]
+    [InlineData(true,  true,  false, true,  0.0167, true)]  // play or input on a calm screen: every frame all the same
+    [InlineData(true,  true,  true,  false, 0.0333, true)]  // not calm: the cosmetic beat
+    [InlineData(false, true,  true,  true,  0.0500, false)] // in the background: once a second, calm or not
+    [InlineData(true,  false, true,  true,  0.0500, false)] // nothing changed: only now and then
+    public void A_calm_screen_draws_its_cosmetic_motion_less_often(bool focused, bool changed, bool cosmeticOnly, bool calm, double since, bool draw)
+    {
+        var pacer = new FramePacer();
+        Assert.True(pacer.ShouldDraw(10, true, false, true, forced: true));
+        Assert.Equal(draw, pacer.ShouldDraw(10 + since, focused, false, changed, cosmeticOnly: cosmeticOnly, calm: calm));
+    }
+
+    [Theory]
+    [InlineData(false, 290, 310)] // cosmetic motion: every other frame
+    [InlineData(true, 190, 210)]  // on a calm screen: every third
+    public void Cosmetic_motion_at_60_frames_a_second_keeps_its_beat_through_jitter(bool calm, long min, long max)
+    {
+        var pacer = new FramePacer();
+        for (var i = 0; i < 600; i++) pacer.ShouldDraw(i / 60.0 + (i % 3 == 0 ? 0.001 : -0.001), true, false, changed: true, cosmeticOnly: true, calm: calm);
+        Assert.InRange(pacer.Drawn, min, max);
+    }
+
     [Fact]
     public void Cosmetic_motion_at_60_frames_a_second_draws_every_other_frame()
     {

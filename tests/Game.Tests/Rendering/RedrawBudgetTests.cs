@@ -46,7 +46,8 @@ public class RedrawBudgetTests
                 foreach (ref readonly var pass in scene.Passes) onScreen3D |= pass.Target == null;
                 var changed = _region.Changed || pictures && onScreen3D && !_order.CoversUnderlay;
                 var fullRate = world.Services.TryGet<DrawDemand>(out var demand) && demand.FullRate;
-                if (!_pacer.ShouldDraw(_now, true, false, changed, cosmeticOnly: changed && !fullRate)) return;
+                var calm = demand is { Calm: true };
+                if (!_pacer.ShouldDraw(_now, true, false, changed, cosmeticOnly: changed && !fullRate, calm: calm)) return;
                 Drawn++;
                 // A 3D camera drawing onto the screen means the canvas is repainted whole, straight into the window.
                 if (onScreen3D && !_order.CoversUnderlay) _region.Invalidate();
@@ -109,7 +110,7 @@ public class RedrawBudgetTests
     [InlineData(Screen.AfterTutorial, 25, 31)] // the turning car steps 30 times a second
     [InlineData(Screen.FullBoard, 1, 31)]
     [InlineData(Screen.Shop, 1, 31)]
-    [InlineData(Screen.StageStart, 1, 31)]     // the ball's idle bounce before the first tap
+    [InlineData(Screen.StageStart, 10, 21)]    // the tower's idle turn and the ball's bounce before the first tap: calm
     [InlineData(Screen.StagePlay, 55, 60)]     // play: every frame
     public void Each_screen_redraws_at_the_rate_its_motion_needs(Screen screen, int min, int max)
     {
