@@ -136,18 +136,10 @@ public sealed class UiDrawList
             ref readonly var a = ref _commands[i];
             ref readonly var b = ref other._commands[i];
             if (a.Kind != b.Kind || a.Color != b.Color) return false;
-            var same = a.Kind switch
-            {
-                UiDrawCommandKind.Triangles => a.Texture == b.Texture && a.TextureVersion == b.TextureVersion
-                    && a.RenderTexture == b.RenderTexture
-                    && a.VertexStart == b.VertexStart && a.VertexCount == b.VertexCount,
-                UiDrawCommandKind.RoundedRect => a.Rect == b.Rect && a.Radius == b.Radius,
-                UiDrawCommandKind.Text => a.Position == b.Position && a.FontSize == b.FontSize && a.Scale == b.Scale
-                    && a.Bold == b.Bold && a.TextSpan.SequenceEqual(b.TextSpan),
-                UiDrawCommandKind.PushClip => a.Rect == b.Rect,
-                UiDrawCommandKind.PopClip => a.HasClip == b.HasClip && (!a.HasClip || a.Rect == b.Rect),
-                _ => false,
-            };
+            // The vertex arrays are equal as a whole, so a triangle command is the same where its range is.
+            var same = a.Kind == UiDrawCommandKind.Triangles
+                ? SameTriangleSource(a, b) && a.VertexStart == b.VertexStart && a.VertexCount == b.VertexCount
+                : SameNonTriangles(a, b);
             if (!same) return false;
         }
         return true;
@@ -160,19 +152,25 @@ public sealed class UiDrawList
     public bool SameCommand(in UiDrawCommand a, UiDrawList other, in UiDrawCommand b)
     {
         if (a.Kind != b.Kind || a.Color != b.Color) return false;
-        return a.Kind switch
-        {
-            UiDrawCommandKind.Triangles => a.Texture == b.Texture && a.TextureVersion == b.TextureVersion
-                && a.RenderTexture == b.RenderTexture && a.VertexCount == b.VertexCount
-                && MemoryMarshal.AsBytes(VerticesOf(a)).SequenceEqual(MemoryMarshal.AsBytes(other.VerticesOf(b))),
-            UiDrawCommandKind.RoundedRect => a.Rect == b.Rect && a.Radius == b.Radius,
-            UiDrawCommandKind.Text => a.Position == b.Position && a.FontSize == b.FontSize && a.Scale == b.Scale
-                && a.Bold == b.Bold && a.TextSpan.SequenceEqual(b.TextSpan),
-            UiDrawCommandKind.PushClip => a.Rect == b.Rect,
-            UiDrawCommandKind.PopClip => a.HasClip == b.HasClip && (!a.HasClip || a.Rect == b.Rect),
-            _ => false,
-        };
+        return a.Kind == UiDrawCommandKind.Triangles
+            ? SameTriangleSource(a, b) && a.VertexCount == b.VertexCount
+                && MemoryMarshal.AsBytes(VerticesOf(a)).SequenceEqual(MemoryMarshal.AsBytes(other.VerticesOf(b)))
+            : SameNonTriangles(a, b);
     }
+
+    private static bool SameTriangleSource(in UiDrawCommand a, in UiDrawCommand b) =>
+        a.Texture == b.Texture && a.TextureVersion == b.TextureVersion && a.RenderTexture == b.RenderTexture;
+
+    // Commands of one kind (not triangles) that paint the same: their own fields carry everything they draw.
+    private static bool SameNonTriangles(in UiDrawCommand a, in UiDrawCommand b) => a.Kind switch
+    {
+        UiDrawCommandKind.RoundedRect => a.Rect == b.Rect && a.Radius == b.Radius,
+        UiDrawCommandKind.Text => a.Position == b.Position && a.FontSize == b.FontSize && a.Scale == b.Scale
+            && a.Bold == b.Bold && a.TextSpan.SequenceEqual(b.TextSpan),
+        UiDrawCommandKind.PushClip => a.Rect == b.Rect,
+        UiDrawCommandKind.PopClip => a.HasClip == b.HasClip && (!a.HasClip || a.Rect == b.Rect),
+        _ => false,
+    };
 
     /// <summary>Appends a copy of command <paramref name="c"/> of <paramref name="source"/> (its vertices too).</summary>
     public void Append(UiDrawList source, in UiDrawCommand c)
