@@ -41,6 +41,9 @@ public sealed class RaylibUi : IDisposable
     private bool _sceneChanged;
     private bool _onScreen3D;
     private bool _useCanvas;
+    private bool _useUnderlay;
+    private readonly UiKeptUnderlay _underlay = new();
+    private float _underlayScale;
     private bool _canvasStale = true;
     private RenderTexture2D _canvas;
     private bool _hasCanvas;
@@ -154,7 +157,8 @@ public sealed class RaylibUi : IDisposable
     private void UpdateCanvas()
     {
         _useCanvas = KeepCanvas && !_onScreen3D && _list != null;
-        if (!_useCanvas) return;
+        _useUnderlay = KeepCanvas && _onScreen3D && _list != null && UiKeptUnderlay.CanKeep(_list, Renderer.Order);
+        if (!_useCanvas && !_useUnderlay) return;
         var list = _list!;
         var s = Renderer.PixelScale;
         var size = UiSystem.ScreenSize;
@@ -167,12 +171,25 @@ public sealed class RaylibUi : IDisposable
             _canvas = LoadColorTarget(w, h);
             _hasCanvas = _canvas.Id != 0;
             _canvasStale = true;
-            if (!_hasCanvas) { _useCanvas = false; return; }
+            _underlay.Forget();
+            if (!_hasCanvas) { _useCanvas = _useUnderlay = false; return; }
         }
-        var offset = Renderer.Offset;
-        Renderer.Offset = Vector2.Zero;
-        RL.BeginTextureMode(_canvas);
-        try
+        if (_useUnderlay)
+        {
+            // The picture holds only the backdrop; the whole canvas must be painted into it again afterwards.
+            _canvasStale = true;
+            if (s == _underlayScale && _underlay.Holds(list, Renderer.Order)) return;
+            PaintKept(() =>
+            {
+                RL.ClearBackground(Background);
+                Renderer.Draw(list, 0, list.UnderlayCount);
+            });
+            _underlay.Painted(list, Renderer.Order);
+            _underlayScale = s;
+            return;
+        }
+        _underlay.Forget();
+        PaintKept(() =>
         {
             if (_canvasStale || _region.Full)
             {
@@ -183,13 +200,25 @@ public sealed class RaylibUi : IDisposable
             {
                 foreach (var r in _region.Dirty) Renderer.DrawRegion(list, r, Background);
             }
+        });
+        _canvasStale = false;
+    }
+
+    /// <summary>Paints into the kept picture, at the picture's own origin.</summary>
+    private void PaintKept(Action paint)
+    {
+        var offset = Renderer.Offset;
+        Renderer.Offset = Vector2.Zero;
+        RL.BeginTextureMode(_canvas);
+        try
+        {
+            paint();
         }
         finally
         {
             RL.EndTextureMode();
             Renderer.Offset = offset;
         }
-        _canvasStale = false;
     }
 
     /// <summary>
@@ -203,16 +232,14 @@ public sealed class RaylibUi : IDisposable
         var list = _list;
         if (_useCanvas)
         {
-            // The kept picture in one framebuffer copy (software GL copies rows; no texturing, no blending: its alpha is
-            // not the window's business). Both are stored bottom row first, so rows map straight across.
-            Rlgl.DrawRenderBatchActive();
-            var t = _canvas.Texture;
-            var x = (int)Renderer.Offset.X;
-            var top = RL.GetRenderHeight() - (int)Renderer.Offset.Y;
-            Rlgl.BindFramebuffer(GlReadFramebuffer, _canvas.Id);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-            BlitFramebuffer(0, 0, t.Width, t.Height, x, top - t.Height, x + t.Width, top, GlColorBufferBit);
-            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            CopyKept();
+        }
+        else if (_useUnderlay)
+        {
+            // The kept backdrop, then the cameras over it (the copy leaves the window's depth as it was), then the pages.
+            CopyKept();
+            Renderer3D.DrawScreenPasses(_scene, Renderer.PixelScale, Renderer.Offset, UiSystem.ScreenSize, clearDepth: true);
+            Renderer.Draw(list, list.UnderlayCount, list.Count);
         }
         else
         {
@@ -229,6 +256,22 @@ public sealed class RaylibUi : IDisposable
         _lastScale = Renderer.PixelScale;
         _drewOnce = true;
         if (++_frames % 600 == 0) RaylibTextureCache.ReleaseCollected();
+    }
+
+    /// <summary>
+    /// The kept picture in one framebuffer copy (software GL copies rows; no texturing, no blending: its alpha is not
+    /// the window's business). Both are stored bottom row first, so rows map straight across.
+    /// </summary>
+    private void CopyKept()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var t = _canvas.Texture;
+        var x = (int)Renderer.Offset.X;
+        var top = RL.GetRenderHeight() - (int)Renderer.Offset.Y;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _canvas.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, t.Width, t.Height, x, top - t.Height, x + t.Width, top, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
     /// <summary>

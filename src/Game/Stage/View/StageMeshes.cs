@@ -19,6 +19,7 @@ public static class StageMeshes
     private sealed class Cache
     {
         public readonly Dictionary<int, Mesh> Rings = [];
+        public readonly Dictionary<int, Mesh> Covered = [];
         public readonly Dictionary<int, Mesh> Shadows = [];
         public readonly Dictionary<int, Mesh> Pieces = [];
         public Mesh? Sphere, Pole, Platform;
@@ -37,7 +38,35 @@ public static class StageMeshes
         return c.Rings[parts] = b.ToMesh("ring" + parts);
     }
 
-    /// <summary>The flat top faces of a ring: drawn dark and see-through on the ring below, it shades it.</summary>
+    /// <summary>
+    /// A ring's top faces inside this radius (ring units) are hidden from the stage camera by the standing ring right
+    /// above: the gap between the two slabs is too low for a view that steep. Rings there draw
+    /// <see cref="CoveredRing"/>, which leaves that part out, and the shadows only shade the band outside it.
+    /// </summary>
+    public const float CoveredBandInner = 1.2f;
+
+    /// <summary>Straight pieces per part along the ring's curve.</summary>
+    public const int PartSegments = 6;
+
+    /// <summary>
+    /// A ring under another standing ring: of the whole ring's faces only those the stage camera can see, the outer
+    /// band of the top (mapping the same texels as the whole ring) and the outer wall. The inner wall stays inside the
+    /// pole and the bottom faces away from the camera. The ends between parts stay: see <see cref="AddPart"/>.
+    /// </summary>
+    public static Mesh CoveredRing(int parts)
+    {
+        var c = C;
+        if (c.Covered.TryGetValue(parts, out var m)) return m;
+        var b = new MeshBuilder();
+        var span = MathF.Tau / parts;
+        for (var x = 0; x < parts; x++) AddPart(b, x * span, span, Matrix4x4.Identity, covered: true);
+        return c.Covered[parts] = b.ToMesh("coveredRing" + parts);
+    }
+
+    /// <summary>
+    /// The flat top faces of a ring: drawn dark and see-through on the ring below, it shades it. The ring below is
+    /// always covered by this one, so only its visible band is shaded.
+    /// </summary>
     public static Mesh Shadow(int parts)
     {
         var c = C;
@@ -46,7 +75,7 @@ public static class StageMeshes
         var span = MathF.Tau / parts;
         var gap = span * 0.03f;
         for (var x = 0; x < parts; x++)
-            AddFlat(b, x * span + gap, span - 2 * gap, TowerGeometry.RingInnerRadius, TowerGeometry.RingOuterRadius, 0);
+            AddTopBand(b, x * span + gap, span - 2 * gap, TowerGeometry.RingInnerRadius, TowerGeometry.RingOuterRadius, CoveredBandInner, 0, PartSegments);
         return c.Shadows[parts] = b.ToMesh("shadow" + parts);
     }
 
@@ -124,10 +153,12 @@ public static class StageMeshes
     /// <summary>
     /// An annular sector from yaw <paramref name="start"/> over <paramref name="sweep"/> radians (0 on +z, turning
     /// toward +x): top, bottom, walls and ends. Texture u is the yaw over a full turn, so every part of a ring maps
-    /// its own columns; v runs outwards over the top rows and the walls take the strip below.
+    /// its own columns; v runs outwards over the top rows and the walls take the strip below. A
+    /// <paramref name="covered"/> part keeps only the top's outer band and the outer wall (see <see cref="CoveredRing"/>).
     /// </summary>
     private static void AddPart(MeshBuilder b, float start, float sweep, Matrix4x4 transform,
-        float inner = TowerGeometry.RingInnerRadius, float outer = TowerGeometry.RingOuterRadius, int segments = 6)
+        float inner = TowerGeometry.RingInnerRadius, float outer = TowerGeometry.RingOuterRadius, int segments = PartSegments,
+        bool covered = false)
     {
         b.Transform = transform;
         var top = TowerGeometry.PartTop;
@@ -137,11 +168,18 @@ public static class StageMeshes
         float U(float a) => Math.Clamp((a < 0 ? a + MathF.Tau : a) / MathF.Tau, 0f, 0.9999f);
         var uMid = U(start + sweep / 2);
 
-        AddFlat(b, start, sweep, inner, outer, top, segments, up: true);
-        AddFlat(b, start, sweep, inner, outer, bottom, segments, up: false);
+        if (covered)
+        {
+            AddTopBand(b, start, sweep, inner, outer, CoveredBandInner, top, segments);
+        }
+        else
+        {
+            AddFlat(b, start, sweep, inner, outer, top, segments, up: true);
+            AddFlat(b, start, sweep, inner, outer, bottom, segments, up: false);
+        }
         foreach (var (r, sign) in (ReadOnlySpan<(float, float)>)[(outer, 1f), (inner, -1f)])
         {
-            if (r <= 0) continue;
+            if (r <= 0 || (covered && sign < 0)) continue;
             var s0 = b.VertexCount;
             for (var i = 0; i <= segments; i++)
             {
@@ -160,6 +198,8 @@ public static class StageMeshes
         }
         if (!full)
         {
+            // The ends between parts meet the next part's, yet they are kept, under a ring too: the faces of two parts
+            // do not quite close along their shared edge, and through that hairline the ends are what is seen.
             foreach (var (a, sign) in (ReadOnlySpan<(float, float)>)[(start, -1f), (start + sweep, 1f)])
             {
                 var d = Dir(a);
@@ -176,25 +216,81 @@ public static class StageMeshes
         b.Transform = Matrix4x4.Identity;
     }
 
-    private static void AddFlat(MeshBuilder b, float start, float sweep, float inner, float outer, float y, int segments = 6, bool up = true)
+    /// <summary>One radial edge of a flat face: its inner and outer corners and the texture u along the ring.</summary>
+    private static (Vector3 Inner, Vector3 Outer, float U) FlatEdge(float start, float sweep, int i, int segments, float inner, float outer, float y)
+    {
+        var a = start + sweep * i / segments;
+        var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+        var aa = a < 0 ? a + MathF.Tau : a;
+        var u = Math.Clamp(aa / MathF.Tau, 0f, 0.9999f);
+        if (i == segments && sweep >= MathF.Tau - 1e-4f) u = 0.9999f;
+        return (d * inner + new Vector3(0, y, 0), d * outer + new Vector3(0, y, 0), u);
+    }
+
+    private static void AddFlat(MeshBuilder b, float start, float sweep, float inner, float outer, float y, int segments = PartSegments, bool up = true)
     {
         var s0 = b.VertexCount;
         var n = up ? Vector3.UnitY : -Vector3.UnitY;
         for (var i = 0; i <= segments; i++)
         {
-            var a = start + sweep * i / segments;
-            var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            var aa = a < 0 ? a + MathF.Tau : a;
-            var u = Math.Clamp(aa / MathF.Tau, 0f, 0.9999f);
-            if (i == segments && sweep >= MathF.Tau - 1e-4f) u = 0.9999f;
-            b.AddVertex(d * inner + new Vector3(0, y, 0), n, new Vector2(u, 0.01f));
-            b.AddVertex(d * outer + new Vector3(0, y, 0), n, new Vector2(u, TopRows - 0.01f));
+            var (pi, po, u) = FlatEdge(start, sweep, i, segments, inner, outer, y);
+            b.AddVertex(pi, n, new Vector2(u, 0.01f));
+            b.AddVertex(po, n, new Vector2(u, TopRows - 0.01f));
         }
         for (var i = 0; i < segments; i++)
         {
             var q = s0 + i * 2;
             if (up) b.AddQuad(q, q + 1, q + 3, q + 2);
             else b.AddQuad(q, q + 2, q + 3, q + 1);
+        }
+    }
+
+    /// <summary>
+    /// The part of an upward <see cref="AddFlat"/> face outside the chords at radius <paramref name="band"/>, cut out of
+    /// the very triangles the whole face is made of (each quad's diagonal runs from its first inner to its second outer
+    /// corner), every new corner taking the texture coordinate the whole face has there: the band shows the same
+    /// texels. Its edges on the outside and the two radial edges at its ends are the whole face's own (the same
+    /// corners), so the pixels along them are the same too; only some of the hidden part next to its ends stays.
+    /// </summary>
+    private static void AddTopBand(MeshBuilder b, float start, float sweep, float inner, float outer, float band, float y, int segments)
+    {
+        var n = Vector3.UnitY;
+        var t = (band - inner) / (outer - inner);
+        for (var i = 0; i < segments; i++)
+        {
+            var (i0, o0, u0) = FlatEdge(start, sweep, i, segments, inner, outer, y);
+            var (i1, o1, u1) = FlatEdge(start, sweep, i + 1, segments, inner, outer, y);
+            Vector2 uvI0 = new(u0, 0.01f), uvO0 = new(u0, TopRows - 0.01f), uvO1 = new(u1, TopRows - 0.01f), uvI1 = new(u1, 0.01f);
+            var b0 = Vector3.Lerp(i0, o0, t);
+            var b1 = Vector3.Lerp(i1, o1, t);
+            // Where the diagonal crosses the band's chord, found in the face's plane.
+            var diag = o1 - i0;
+            var chord = b1 - b0;
+            var from = b0 - i0;
+            var s = (from.X * chord.Z - from.Z * chord.X) / (diag.X * chord.Z - diag.Z * chord.X);
+            var x = Vector3.Lerp(i0, o1, s);
+            var uvX = Vector2.Lerp(uvI0, uvO1, s);
+            var vo0 = b.AddVertex(o0, n, uvO0);
+            var vo1 = b.AddVertex(o1, n, uvO1);
+            var vx = b.AddVertex(x, n, uvX);
+            // The whole face's first triangle (inner 0, outer 0, outer 1) less its inner corner; at the band's start
+            // it keeps that corner, so the radial edge there is the whole face's.
+            if (i == 0)
+            {
+                var vi0 = b.AddVertex(i0, n, uvI0);
+                b.AddTriangle(vi0, vo0, vx);
+                b.AddTriangle(vx, vo0, vo1);
+            }
+            else
+            {
+                var vb0 = b.AddVertex(b0, n, Vector2.Lerp(uvI0, uvO0, t));
+                b.AddTriangle(vb0, vo0, vo1);
+                b.AddTriangle(vb0, vo1, vx);
+            }
+            // Its second (inner 0, outer 1, inner 1) less the corner, keeping inner 1 at the band's end.
+            var last = i == segments - 1;
+            var v1 = last ? b.AddVertex(i1, n, uvI1) : b.AddVertex(b1, n, Vector2.Lerp(uvI1, uvO1, t));
+            b.AddTriangle(vx, vo1, v1);
         }
     }
 }

@@ -188,10 +188,13 @@ public sealed class StageView : MonoBehaviour
 
         var rings = builder.Rings;
         float? top = null;
+        var aboveStands = false;
         for (var i = 0; i < rings.Count; i++) // by index: no enumerator to allocate every frame
         {
             var ring = rings[i];
-            if (!ring.Active || ring.IsDeaded)
+            var coveredByAbove = aboveStands;
+            aboveStands = ring.Active && !ring.IsDeaded;
+            if (!aboveStands)
             {
                 if (_rings.TryGetValue(ring, out var old)) { Release(old); _rings.Remove(ring); }
                 continue;
@@ -204,7 +207,11 @@ public sealed class StageView : MonoBehaviour
                 view.Skin.PaintRing(ring);
                 _rings[ring] = view;
             }
-            var s = ring.Scale * ring.BumpFactor(now);
+            var bump = ring.BumpFactor(now);
+            var s = ring.Scale * bump;
+            // Under a standing ring only the outer band of the top can be seen; a bump widens the ring past where
+            // the ring above hides it, so a bumping ring is drawn whole.
+            view.SetCovered(coveredByAbove && bump == 1f);
             var t = view.Root.Transform;
             t.LocalPosition = new Vector3(0, ring.WorldY, 0);
             t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, ring.Collider.WorldYaw(turn));
@@ -336,5 +343,19 @@ public sealed class StageView : MonoBehaviour
         Camera.ViewportRect = new Rect(shake.X / screen.X, shake.Y / screen.Y, 1, 1);
     }
 
-    private sealed record RingView(GameObject Root, GameObject Shadow, RingSkin Skin, int Parts);
+    /// <summary>True when the drawn ring of <paramref name="ring"/> is its covered mesh (tests and tools).</summary>
+    public bool? DrawnCovered(ModuleComponent ring) => _rings.TryGetValue(ring, out var v) ? v.Covered : null;
+
+    private sealed record RingView(GameObject Root, GameObject Shadow, RingSkin Skin, int Parts)
+    {
+        public bool Covered { get; private set; }
+        private MeshFilter Filter { get; } = Root.GetComponent<MeshFilter>()!;
+
+        public void SetCovered(bool covered)
+        {
+            if (Covered == covered) return;
+            Covered = covered;
+            Filter.Mesh = covered ? StageMeshes.CoveredRing(Parts) : StageMeshes.Ring(Parts);
+        }
+    }
 }
