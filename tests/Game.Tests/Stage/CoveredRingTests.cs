@@ -13,7 +13,8 @@ namespace Game.Tests.Stage;
 public class CoveredRingTests
 {
     /// <summary>
-    /// Every point of the lower ring's top (and of the shadow laid just over it) inside the band is hidden from the
+    /// Every point of the lower ring's top (and of the shadow laid just over it) inside the band, and every point of
+    /// its top and outer wall outside the seen arc, is hidden from the
     /// stage camera by the ring above: its ray to the camera passes through the upper ring's slab, or, behind the
     /// pole, through the pole, which stands up to the top ring. The camera follows
     /// a height no lower than the floor the ball rests on, the top standing ring's pivot; the lowest case here is a
@@ -41,18 +42,26 @@ public class CoveredRingTests
         var slabBottom = slabTop - StageMeshes.SlabThickness;
         var pole = (TowerGeometry.RingInnerRadius + 0.02f) * MathF.Cos(MathF.PI / 28);
 
+        bool Hidden(Vector3 p) => CrossesSlab(p, camera, slabBottom, slabTop, inner, outer) || CrossesSlab(p, camera, p.Y, slabTop - 0.01f, 0, pole);
         var seen = new List<string>();
-        foreach (var lift in (ReadOnlySpan<float>)[0f, 0.004f]) // the ring's top and the shadow on it
-            for (var a = 0; a < 360; a += 2)
-                for (var k = 0; k <= 20; k++)
-                {
-                    var r = MathUtilLerp(TowerGeometry.RingInnerRadius, StageMeshes.CoveredBandInner, k / 20f) * lowerScale;
-                    var yaw = a * MathF.PI / 180;
-                    var p = new Vector3(MathF.Sin(yaw) * r, lower.WorldY + TowerGeometry.PartTop + lift, MathF.Cos(yaw) * r);
-                    if (!CrossesSlab(p, camera, slabBottom, slabTop, inner, outer) && !CrossesSlab(p, camera, p.Y, slabTop - 0.01f, 0, pole))
-                        seen.Add($"yaw {a}° r {r:0.000}");
-                }
-        Assert.True(seen.Count == 0, $"{seen.Count} points inside the band are seen, e.g. {string.Join(", ", seen.Take(3))}");
+        var lowerTop = lower.WorldY + TowerGeometry.PartTop;
+        for (var a = 0; a < 360; a += 2)
+        {
+            var yaw = a * MathF.PI / 180;
+            var dir = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+            var outside = MathF.Abs(MathF.IEEERemainder(yaw, MathF.Tau)) > StageMeshes.SeenHalfArc;
+            for (var k = 0; k <= 20; k++)
+            {
+                // Inside the band, all round; outside the seen arc, the band too.
+                var r = MathUtilLerp(TowerGeometry.RingInnerRadius, outside ? TowerGeometry.RingOuterRadius : StageMeshes.CoveredBandInner, k / 20f) * lowerScale;
+                foreach (var lift in (ReadOnlySpan<float>)[0f, 0.004f]) // the ring's top and the shadow on it
+                    if (!Hidden(dir * r + new Vector3(0, lowerTop + lift, 0))) seen.Add($"top at yaw {a}° r {r:0.000}");
+                // Outside the seen arc the outer wall faces away or is hidden.
+                var w = dir * (TowerGeometry.RingOuterRadius * lowerScale) + new Vector3(0, lowerTop - StageMeshes.SlabThickness * k / 20f, 0);
+                if (outside && Vector3.Dot(dir, camera - w) > 0 && !Hidden(w)) seen.Add($"wall at yaw {a}° y {w.Y:0.000}");
+            }
+        }
+        Assert.True(seen.Count == 0, $"{seen.Count} points left out are seen, e.g. {string.Join(", ", seen.Take(3))}");
     }
 
     private static float MathUtilLerp(float a, float b, float t) => a + (b - a) * t;
@@ -124,6 +133,32 @@ public class CoveredRingTests
                 Assert.True(got.HasValue, $"hole in the band at yaw {a}°, r {r}");
                 Assert.True(Vector2.Distance(want, got!.Value) < 1e-5f, $"at yaw {a}°, r {r}: {got} instead of {want}");
             }
+    }
+
+    /// <summary>The covered mesh and the shadow picked for a ring's turn reach over the whole seen arc.</summary>
+    [Theory]
+    [InlineData(9, 0f)]
+    [InlineData(9, 2.1f)]
+    [InlineData(10, -0.37f)]
+    [InlineData(10, 5.9f)]
+    [InlineData(10, 40.3f)]
+    public void The_arc_a_covered_ring_draws_reaches_over_all_that_can_be_seen(int parts, float yaw)
+    {
+        using var host = new ComponentHost();
+        var first = StageMeshes.FirstSeenSegment(parts, yaw);
+        var count = StageMeshes.SeenSegments(parts);
+        Assert.True(count < StageMeshes.RingSegments(parts));
+        var ring = StageMeshes.CoveredRing(parts, first, count);
+        var shadow = StageMeshes.Shadow(parts, first, count);
+        var wholeShadow = StageMeshes.Shadow(parts);
+        // World to the ring's frame, as the view turns it.
+        var back = Quaternion.Inverse(Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        for (var a = -StageMeshes.SeenHalfArc; a <= StageMeshes.SeenHalfArc; a += 0.01f)
+        {
+            var local = Vector3.Transform(new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 1.35f, back);
+            Assert.True(UvAt(ring, local.X, local.Z).HasValue, $"the ring has no top at world yaw {a}");
+            if (UvAt(wholeShadow, local.X, local.Z).HasValue) Assert.True(UvAt(shadow, local.X, local.Z).HasValue, $"no shadow at world yaw {a}");
+        }
     }
 
     [Fact]

@@ -211,10 +211,12 @@ public sealed class StageView : MonoBehaviour
             var s = ring.Scale * bump;
             // Under a standing ring only the outer band of the top can be seen; a bump widens the ring past where
             // the ring above hides it, so a bumping ring is drawn whole.
-            view.SetCovered(coveredByAbove && bump == 1f);
+            var yaw = ring.Collider.WorldYaw(turn);
+            var seen = StageMeshes.FirstSeenSegment(view.Parts, yaw);
+            view.Show(coveredByAbove && bump == 1f, seen);
             var t = view.Root.Transform;
             t.LocalPosition = new Vector3(0, ring.WorldY, 0);
-            t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, ring.Collider.WorldYaw(turn));
+            t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
             t.LocalScale = new Vector3(s, 1, s);
             var below = ring.Shadow;
             var shade = below is { Active: true, IsDeaded: false };
@@ -350,12 +352,20 @@ public sealed class StageView : MonoBehaviour
     {
         public bool Covered { get; private set; }
         private MeshFilter Filter { get; } = Root.GetComponent<MeshFilter>()!;
+        private MeshFilter ShadowFilter { get; } = Shadow.GetComponent<MeshFilter>()!;
 
-        public void SetCovered(bool covered)
+        /// <summary>
+        /// Picks the ring's mesh: the whole ring, or, under a standing ring, the covered one over the seen arc from
+        /// segment <paramref name="seen"/>; its shadow always falls on a covered ring and shades that arc.
+        /// </summary>
+        public void Show(bool covered, int seen)
         {
-            if (Covered == covered) return;
             Covered = covered;
-            Filter.Mesh = covered ? StageMeshes.CoveredRing(Parts) : StageMeshes.Ring(Parts);
+            var arc = StageMeshes.SeenSegments(Parts);
+            var mesh = covered ? StageMeshes.CoveredRing(Parts, seen, arc) : StageMeshes.Ring(Parts);
+            if (Filter.Mesh != mesh) Filter.Mesh = mesh;
+            var shade = StageMeshes.Shadow(Parts, seen, arc);
+            if (ShadowFilter.Mesh != shade) ShadowFilter.Mesh = shade;
         }
     }
 }
