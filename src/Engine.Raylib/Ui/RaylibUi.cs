@@ -17,7 +17,9 @@ namespace Engine.Raylib.Ui;
 /// While no 3D camera draws onto the screen, the canvas is kept in a picture of its own: a frame repaints only the
 /// parts that changed (<see cref="UiRedrawRegion"/>), before the window's frame begins, and the window gets the
 /// whole picture in one opaque copy. Software GL's cost follows the pixels filled, and a hint finger moving over a
-/// still screen then fills a screen and a few per cent instead of four screens.
+/// still screen then fills a screen and a few per cent instead of four screens. While a camera draws onto the screen,
+/// the picture keeps the backdrop canvases alone when they cover the screen (<see cref="UiKeptUnderlay"/>): the
+/// window gets them in the same copy, and the cameras and the pages are drawn over it each frame.
 /// <code>
 /// var ui = new RaylibUi(Path.Combine(assetsRoot, "Fonts"));   // after InitWindow
 /// // while polling input:           ui.PollTextInput();
@@ -153,7 +155,10 @@ public sealed class RaylibUi : IDisposable
         UpdateCanvas();
     }
 
-    /// <summary>Repaints the changed parts of the kept canvas picture (all of it when it is stale), when it is used.</summary>
+    /// <summary>
+    /// Repaints the changed parts of the kept canvas picture (all of it when it is stale), when it is used; with a
+    /// camera on the screen the picture keeps only the backdrop canvases, repainted when they changed.
+    /// </summary>
     private void UpdateCanvas()
     {
         _useCanvas = KeepCanvas && !_onScreen3D && _list != null;
@@ -179,19 +184,33 @@ public sealed class RaylibUi : IDisposable
             // The picture holds only the backdrop; the whole canvas must be painted into it again afterwards.
             _canvasStale = true;
             if (s == _underlayScale && _underlay.Holds(list, Renderer.Order)) return;
-            PaintKept(() =>
-            {
-                RL.ClearBackground(Background);
-                Renderer.Draw(list, 0, list.UnderlayCount);
-            });
+            PaintKept(list, backdropOnly: true);
             _underlay.Painted(list, Renderer.Order);
             _underlayScale = s;
             return;
         }
         _underlay.Forget();
-        PaintKept(() =>
+        PaintKept(list, backdropOnly: false);
+        _canvasStale = false;
+    }
+
+    /// <summary>
+    /// Paints into the kept picture, at the picture's own origin: the backdrop canvases alone, or the canvas where it
+    /// changed (all of it when the picture is stale).
+    /// </summary>
+    private void PaintKept(UiDrawList list, bool backdropOnly)
+    {
+        var offset = Renderer.Offset;
+        Renderer.Offset = Vector2.Zero;
+        RL.BeginTextureMode(_canvas);
+        try
         {
-            if (_canvasStale || _region.Full)
+            if (backdropOnly)
+            {
+                RL.ClearBackground(Background);
+                Renderer.Draw(list, 0, list.UnderlayCount);
+            }
+            else if (_canvasStale || _region.Full)
             {
                 RL.ClearBackground(Background);
                 Renderer.Draw(list, 0, list.Count);
@@ -200,19 +219,6 @@ public sealed class RaylibUi : IDisposable
             {
                 foreach (var r in _region.Dirty) Renderer.DrawRegion(list, r, Background);
             }
-        });
-        _canvasStale = false;
-    }
-
-    /// <summary>Paints into the kept picture, at the picture's own origin.</summary>
-    private void PaintKept(Action paint)
-    {
-        var offset = Renderer.Offset;
-        Renderer.Offset = Vector2.Zero;
-        RL.BeginTextureMode(_canvas);
-        try
-        {
-            paint();
         }
         finally
         {

@@ -21,6 +21,7 @@ public static class StageMeshes
         public readonly Dictionary<int, Mesh> Rings = [];
         public readonly Dictionary<(int, int, int), Mesh> Covered = [];
         public readonly Dictionary<(int, int, int), Mesh> Shadows = [];
+        public readonly Dictionary<int, SeenArcSet> Arcs = [];
         public readonly Dictionary<int, Mesh> Pieces = [];
         public Mesh? Sphere, Pole, Platform;
     }
@@ -94,6 +95,29 @@ public static class StageMeshes
             AddPart(b, x * span, span, Matrix4x4.Identity, covered: i => InWindow(part * PartSegments + i, first, count, n));
         }
         return c.Covered[(parts, first, count)] = b.ToMesh("coveredRing" + parts);
+    }
+
+    /// <summary>Every covered ring and shadow a ring of one part count can pick as it turns, by first seen segment.</summary>
+    public sealed record SeenArcSet(Mesh[] Rings, Mesh[] Shadows);
+
+    /// <summary>
+    /// The covered rings and shadows of <paramref name="parts"/> parts over the seen arc from every segment, built once,
+    /// so a turning tower neither builds nor looks any up while it is drawn.
+    /// </summary>
+    public static SeenArcSet SeenArcs(int parts)
+    {
+        var c = C;
+        if (c.Arcs.TryGetValue(parts, out var set)) return set;
+        var n = RingSegments(parts);
+        var count = SeenSegments(parts);
+        var rings = new Mesh[n];
+        var shadows = new Mesh[n];
+        for (var first = 0; first < n; first++)
+        {
+            rings[first] = CoveredRing(parts, first, count);
+            shadows[first] = Shadow(parts, first, count);
+        }
+        return c.Arcs[parts] = new SeenArcSet(rings, shadows);
     }
 
     private static bool InWindow(int segment, int first, int count, int n) => ((segment - first) % n + n) % n < count;

@@ -261,7 +261,7 @@ public sealed class StageView : MonoBehaviour
         var shadow = GameObject.Create("shadow", root.Transform);
         shadow.AddComponent<MeshFilter>().Mesh = StageMeshes.Shadow(parts);
         shadow.AddComponent<MeshRenderer>().SharedMaterial = _shadowMaterial;
-        return new RingView(root, shadow, skin, parts);
+        return new RingView(root, shadow, skin, parts, StageMeshes.SeenArcs(parts));
     }
 
     private void Release(RingView v)
@@ -348,11 +348,12 @@ public sealed class StageView : MonoBehaviour
     /// <summary>True when the drawn ring of <paramref name="ring"/> is its covered mesh (tests and tools).</summary>
     public bool? DrawnCovered(ModuleComponent ring) => _rings.TryGetValue(ring, out var v) ? v.Covered : null;
 
-    private sealed record RingView(GameObject Root, GameObject Shadow, RingSkin Skin, int Parts)
+    private sealed record RingView(GameObject Root, GameObject Shadow, RingSkin Skin, int Parts, StageMeshes.SeenArcSet Arcs)
     {
         public bool Covered { get; private set; }
         private MeshFilter Filter { get; } = Root.GetComponent<MeshFilter>()!;
         private MeshFilter ShadowFilter { get; } = Shadow.GetComponent<MeshFilter>()!;
+        private Mesh Whole { get; } = StageMeshes.Ring(Parts);
 
         /// <summary>
         /// Picks the ring's mesh: the whole ring, or, under a standing ring, the covered one over the seen arc from
@@ -361,10 +362,9 @@ public sealed class StageView : MonoBehaviour
         public void Show(bool covered, int seen)
         {
             Covered = covered;
-            var arc = StageMeshes.SeenSegments(Parts);
-            var mesh = covered ? StageMeshes.CoveredRing(Parts, seen, arc) : StageMeshes.Ring(Parts);
+            var mesh = covered ? Arcs.Rings[seen] : Whole;
             if (Filter.Mesh != mesh) Filter.Mesh = mesh;
-            var shade = StageMeshes.Shadow(Parts, seen, arc);
+            var shade = Arcs.Shadows[seen];
             if (ShadowFilter.Mesh != shade) ShadowFilter.Mesh = shade;
         }
     }
