@@ -154,7 +154,13 @@ public sealed class RaylibUi : IDisposable
     private void UpdateCanvas()
     {
         _useCanvas = KeepCanvas && !_onScreen3D && _list != null;
-        if (!_useCanvas) return;
+        if (!_useCanvas)
+        {
+            // A 3D view drawing straight into the window (the stage) has no use for the kept picture: its 4 bytes a
+            // pixel go back now and it is made again, whole, when a page is kept once more.
+            if (_hasCanvas && _onScreen3D) ReleaseCanvas();
+            return;
+        }
         var list = _list!;
         var s = Renderer.PixelScale;
         var size = UiSystem.ScreenSize;
@@ -256,6 +262,14 @@ public sealed class RaylibUi : IDisposable
         if (_preparedFrame != world.Clock.FrameCount || _scene == null || _list == null || pixelScale != Renderer.PixelScale)
             Prepare(world, pixelScale);
         DrawPrepared();
+    }
+
+    private void ReleaseCanvas()
+    {
+        RL.UnloadRenderTexture(_canvas);
+        _canvas = default;
+        _hasCanvas = false;
+        _canvasStale = true;
     }
 
     public void Dispose()

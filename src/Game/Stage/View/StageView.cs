@@ -146,6 +146,8 @@ public sealed class StageView : MonoBehaviour
         _shown = on;
         _world3D.SetActive(on);
         _skyCanvas.SetActive(on);
+        // The rings' pictures and the tower's objects are made in this frame; what making them took goes at its end.
+        if (on) LoadCollector.Current.Settled();
     }
 
     protected override void LateUpdate()
