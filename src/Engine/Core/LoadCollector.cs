@@ -31,10 +31,14 @@ public sealed class LoadCollector
         Settles++;
         if (!Enabled) return;
         Collections++;
+        var before = GC.GetTotalMemory(false);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         // Large pictures and sound buffers live in the large object heap, which is compacted only on request.
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Collected?.Invoke();
+        Diagnostics.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"load collected in {watch.Elapsed.TotalMilliseconds:0.0} ms: {before / 1048576.0:0.0} → {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB managed"));
     }
 
     /// <summary>The current world's collector, made on first use.</summary>
