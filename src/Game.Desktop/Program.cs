@@ -189,10 +189,8 @@ namespace Game.Desktop
             ui.AttachTo(window, engine.World);
             // A window runs for hours: after each load its building garbage goes back to the system at once.
             var collector = engine.World.Services.GetOrAdd<LoadCollector>();
-            engine.FrameEnded += () =>
-            {
-                if (collector.CollectIfSettled()) NativeHeap.Trim();
-            };
+            collector.Enabled = true;
+            collector.Collected = () => NativeHeap.Trim();
             window.MainScreenReady = static () => Game.Merge.Main.UIGameMain.Instance is { isActive: true };
             window.BeforeFrame = () =>
             {

@@ -6,9 +6,9 @@ using Game.Tests.Support;
 namespace Game.Tests.Boot;
 
 /// <summary>
-/// The window collects the garbage of a load once, at the end of the frame the load finished in. The loads must say
-/// so (or their building garbage stays resident for the whole run), and nothing steady may (or the game would stop
-/// for a full collection every frame).
+/// The window collects the garbage of a load as the load finishes. The loads must say so (or their building garbage
+/// stays resident for the whole run), and nothing steady may (or the game would stop for a full collection every
+/// frame).
 /// </summary>
 public class LoadCollectorTests
 {
@@ -39,15 +39,17 @@ public class LoadCollectorTests
         Assert.Equal(4, collector.Settles);
     }
 
-    [Fact]
-    public void Any_number_of_loads_in_a_frame_collect_once_and_no_load_collects_nothing()
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void A_finished_load_collects_only_where_the_owner_switched_it_on(bool enabled, int collections)
     {
-        var collector = new LoadCollector();
-        Assert.False(collector.CollectIfSettled());
+        var trims = 0;
+        var collector = new LoadCollector { Enabled = enabled, Collected = () => trims++ };
         collector.Settled();
         collector.Settled();
-        Assert.True(collector.CollectIfSettled());
-        Assert.False(collector.CollectIfSettled());
-        Assert.Equal(1, collector.Collections);
+        Assert.Equal(2, collector.Settles);
+        Assert.Equal(collections, collector.Collections);
+        Assert.Equal(collections, trims);
     }
 }
