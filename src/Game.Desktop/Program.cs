@@ -187,6 +187,10 @@ namespace Game.Desktop
             Engine.Audio.AudioSystem.Install(Engine.Raylib.Audio.RaylibAudioBackend.Create());
             using var ui = new RaylibUi(Path.Combine(Engine.Resources.Resources.DefaultAssetsRoot, "Fonts"));
             ui.AttachTo(window, engine.World);
+            // A window runs for hours: after each load its building garbage goes back to the system at once.
+            var collector = engine.World.Services.GetOrAdd<LoadCollector>();
+            collector.Enabled = true;
+            collector.Collected = () => NativeHeap.Trim();
             window.MainScreenReady = static () => Game.Merge.Main.UIGameMain.Instance is { isActive: true };
             window.BeforeFrame = () =>
             {

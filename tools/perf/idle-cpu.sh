@@ -1,7 +1,7 @@
 #!/bin/bash
 # What each screen costs while the game is left open: CPU (cores) and frames drawn per second, focused and then
 # unfocused, and the peak memory, for five screens, beside a bare raylib loop (60 fps, one full-screen texture and
-# 300 quads) measured in the same run, under its own Xvfb.
+# 300 quads) and the peak memory of a bare window that shows one frame, measured in the same run, under its own Xvfb.
 # usage: tools/perf/idle-cpu.sh GAME_BUILD_DIR [BENCH_BUILD_DIR]   (needs Xvfb, xdotool, bc; SETTLE=seconds, SPAN=seconds)
 #   screens: new player (the tutorial's finger), after the tutorial (the turning car), full board, shop, stage start
 set -u
@@ -45,7 +45,9 @@ measure() { # NAME RECORD-or-empty SCRIPT-or-empty
     local mem; mem=$(awk '/VmHWM/{printf "%.0f", $2/1024}' "/proc/$P/status")
     kill -TERM "$P"; wait "$P" 2>/dev/null
     printf "%-28s %8s %8s %10s %10s %9s\n" "$name" "$fc" "$fd" "$uc" "$ud" "$mem"
+    NAMES+=("$name"); PEAKS+=("$mem")
 }
+NAMES=(); PEAKS=()
 
 measure "new player (tutorial)" "" ""
 measure "after the tutorial" "$EMPTY" ""
@@ -59,6 +61,12 @@ if [ -x "$B/Bench" ]; then
     mem=$(awk '/VmHWM/{printf "%.0f", $2/1024}' "/proc/$P/status")
     wait "$P"
     printf "%-28s %8s %8s %10s %10s %9s\n" "bare raylib loop" "$(cores "$a" "$b")" "60" "" "" "$mem"
+    # The yardstick for memory: a bare window that shows one cleared frame (its peak, as the kernel counted it).
+    bw=$(python3 -c 'import resource,subprocess,sys; subprocess.run(sys.argv[1:], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL); print(resource.getrusage(resource.RUSAGE_CHILDREN).ru_maxrss // 1024)' "$B/Bench" window)
+    printf "%-28s %8s %8s %10s %10s %9s\n" "bare raylib window" "" "" "" "" "$bw"
+    printf "peak memory ÷ the bare window:"
+    for i in "${!NAMES[@]}"; do printf " %s %s;" "${NAMES[$i]}" "$(echo "scale=2; ${PEAKS[$i]}/$bw" | bc)"; done
+    echo
 else
     echo "(no bench build at $B: dotnet build -c Release bench/Bench for the bare loop)"
 fi

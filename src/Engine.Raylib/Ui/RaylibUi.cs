@@ -163,7 +163,13 @@ public sealed class RaylibUi : IDisposable
     {
         _useCanvas = KeepCanvas && !_onScreen3D && _list != null;
         _useUnderlay = KeepCanvas && _onScreen3D && _list != null && UiKeptUnderlay.CanKeep(_list, Renderer.Order);
-        if (!_useCanvas && !_useUnderlay) return;
+        if (!_useCanvas && !_useUnderlay)
+        {
+            // A 3D view drawing straight into the window (the stage) over a backdrop that cannot be kept has no use for
+            // the kept picture: its 4 bytes a pixel go back now and it is made again, whole, when it is used once more.
+            if (_hasCanvas && _onScreen3D) ReleaseCanvas();
+            return;
+        }
         var list = _list!;
         var s = Renderer.PixelScale;
         var size = UiSystem.ScreenSize;
@@ -305,6 +311,15 @@ public sealed class RaylibUi : IDisposable
         if (_preparedFrame != world.Clock.FrameCount || _scene == null || _list == null || pixelScale != Renderer.PixelScale)
             Prepare(world, pixelScale);
         DrawPrepared();
+    }
+
+    private void ReleaseCanvas()
+    {
+        RL.UnloadRenderTexture(_canvas);
+        _canvas = default;
+        _hasCanvas = false;
+        _canvasStale = true;
+        _underlay.Forget();
     }
 
     public void Dispose()

@@ -142,12 +142,15 @@ public sealed class UILoading : UIPage
         Log.Info($"LoadScene IsLoadCompleteScene={loading?.IsLoadCompleteScene}");
         if (loading == null || loading.IsLoadCompleteScene) return;
         loading.IsLoadCompleteScene = true;
+        // The tables are parsed and the sounds decoded: what that took goes before the game scene is built.
+        Engine.Core.LoadCollector.Current.Settled();
         SceneMgr.Inst.LoadSceneAsync(GameScenes.Game, LoadSceneCallBack, null);
     }
 
     private static void LoadSceneCallBack()
     {
         Log.Info("LoadSceneCallBack");
+        Engine.Core.LoadCollector.Current.Settled();
         SoundMgr.GetInstance().PlayBGMusic(AudioType.maingame);
     }
 }

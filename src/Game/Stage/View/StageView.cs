@@ -37,6 +37,7 @@ public sealed class StageView : MonoBehaviour
     private readonly Stack<GameObject> _freePieces = new();
     private readonly List<ModuleComponent> _gone = [];
     private readonly List<ModulePart> _goneParts = [];
+    private bool _justShown;
     private Material _shadowMaterial = null!;
     private Material _poleMaterial = null!;
     private GameObject _world3D = null!, _skyCanvas = null!, _pole = null!, _platform = null!, _ball = null!;
@@ -146,6 +147,7 @@ public sealed class StageView : MonoBehaviour
         _shown = on;
         _world3D.SetActive(on);
         _skyCanvas.SetActive(on);
+        _justShown = on;
     }
 
     protected override void LateUpdate()
@@ -162,6 +164,12 @@ public sealed class StageView : MonoBehaviour
         ShowPieces(now);
         ShowBall(logic.MBeadBallController);
         ShowCamera(logic.CameraHeight);
+        if (_justShown)
+        {
+            // The rings' pictures and the tower's views are made by now: what making them took goes before they are drawn.
+            _justShown = false;
+            LoadCollector.Current.Settled();
+        }
     }
 
     private void ShowSky(GameLogicControl logic)
