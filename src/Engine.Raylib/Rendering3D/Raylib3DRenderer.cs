@@ -43,6 +43,14 @@ public sealed unsafe class Raylib3DRenderer : IDisposable
     private static readonly List<(WeakReference<EngineRenderTexture> Texture, TargetEntry Entry)> Targets = [];
     private static readonly HashSet<EngineMesh> Refused = [];
 
+    private sealed class DepthEntry
+    {
+        public uint Id;
+        public int Users;
+    }
+
+    private static readonly Dictionary<(int Width, int Height), DepthEntry> SharedDepths = [];
+
     private readonly Shader _shader;
     private Raylib_cs.Material _material;
     private readonly int _locAmbientSky, _locAmbientGround, _locDir0, _locCol0, _locDir1, _locCol1;
@@ -101,6 +109,8 @@ public sealed unsafe class Raylib3DRenderer : IDisposable
             var gpu = TargetFor(target);
             RL.BeginTextureMode(gpu);
             ClearPass(pass);
+            // The depth buffer is shared with the other pictures of this size: whatever is in it is theirs.
+            if (pass.Clear == CameraClearFlags.Nothing) ClearDepth();
             // Alpha in the picture must add up (a soft shadow on a clear background), not be squared by the blend.
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Rlgl.SetBlendMode(BlendMode.CustomSeparate);
@@ -326,7 +336,7 @@ public sealed unsafe class Raylib3DRenderer : IDisposable
         if (t.NativeHandle is TargetEntry e)
         {
             if (e.Width == t.Width && e.Height == t.Height) return e.Gpu;
-            RL.UnloadRenderTexture(e.Gpu);
+            Unload(e.Gpu);
             e.Gpu = Make(t);
             e.Width = t.Width;
             e.Height = t.Height;
@@ -338,12 +348,62 @@ public sealed unsafe class Raylib3DRenderer : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>
+    /// A picture's own colour texture over the depth buffer its size shares: pictures are drawn one pass after
+    /// another and each clears its depth first, so one depth buffer per size serves them all, where a depth buffer
+    /// of its own would cost every car picture 4 bytes a pixel for as long as the run keeps it.
+    /// </summary>
     private static RenderTexture2D Make(EngineRenderTexture t)
     {
-        var rt = RL.LoadRenderTexture(t.Width, t.Height);
+        int w = t.Width, h = t.Height;
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            Log.Error($"3D: no framebuffer for picture {t.Name}");
+            return default;
+        }
+        var colour = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        var depth = SharedDepth(w, h);
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        if (!Rlgl.FramebufferComplete(fbo)) Log.Error($"3D: the framebuffer of picture {t.Name} is not complete");
+        Rlgl.DisableFramebuffer();
+        var rt = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = colour, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depth, Width = w, Height = h },
+        };
         RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         return rt;
+    }
+
+    private static uint SharedDepth(int width, int height)
+    {
+        if (SharedDepths.TryGetValue((width, height), out var d))
+        {
+            d.Users++;
+            return d.Id;
+        }
+        var id = Rlgl.LoadTextureDepth(width, height, true);
+        SharedDepths[(width, height)] = new DepthEntry { Id = id, Users = 1 };
+        return id;
+    }
+
+    /// <summary>
+    /// Frees a picture's framebuffer and colour texture. raylib's unload deletes whatever depth buffer it finds
+    /// attached, so a depth buffer other pictures still share is detached first, and the last one of its size goes
+    /// with its last picture.
+    /// </summary>
+    private static void Unload(RenderTexture2D rt)
+    {
+        if (rt.Id == 0) return;
+        var key = (rt.Texture.Width, rt.Texture.Height);
+        if (SharedDepths.TryGetValue(key, out var d) && d.Id == rt.Depth.Id && --d.Users <= 0) SharedDepths.Remove(key);
+        else Rlgl.FramebufferAttach(rt.Id, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        RL.UnloadRenderTexture(rt);
     }
 
     /// <summary>Frees the GPU copies of meshes and pictures nobody holds any more, and of released pictures.</summary>
@@ -361,7 +421,7 @@ public sealed unsafe class Raylib3DRenderer : IDisposable
         {
             var alive = Targets[i].Texture.TryGetTarget(out var t);
             if (alive && !t!.IsReleased) continue;
-            RL.UnloadRenderTexture(Targets[i].Entry.Gpu);
+            Unload(Targets[i].Entry.Gpu);
             if (alive) t!.NativeHandle = null;
             Targets.RemoveAt(i);
             freed++;
@@ -380,7 +440,7 @@ public sealed unsafe class Raylib3DRenderer : IDisposable
         Meshes.Clear();
         foreach (var (tex, entry) in Targets)
         {
-            RL.UnloadRenderTexture(entry.Gpu);
+            Unload(entry.Gpu);
             if (tex.TryGetTarget(out var t) && t.NativeHandle == entry) t.NativeHandle = null;
         }
         Targets.Clear();
