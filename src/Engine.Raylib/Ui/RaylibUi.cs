@@ -17,7 +17,9 @@ namespace Engine.Raylib.Ui;
 /// While no 3D camera draws onto the screen, the canvas is kept in a picture of its own: a frame repaints only the
 /// parts that changed (<see cref="UiRedrawRegion"/>), before the window's frame begins, and the window gets the
 /// whole picture in one opaque copy. Software GL's cost follows the pixels filled, and a hint finger moving over a
-/// still screen then fills a screen and a few per cent instead of four screens.
+/// still screen then fills a screen and a few per cent instead of four screens. While a camera draws onto the screen,
+/// the picture keeps the backdrop canvases alone when they cover the screen (<see cref="UiKeptUnderlay"/>): the
+/// window gets them in the same copy, and the cameras and the pages are drawn over it each frame.
 /// <code>
 /// var ui = new RaylibUi(Path.Combine(assetsRoot, "Fonts"));   // after InitWindow
 /// // while polling input:           ui.PollTextInput();
@@ -41,6 +43,9 @@ public sealed class RaylibUi : IDisposable
     private bool _sceneChanged;
     private bool _onScreen3D;
     private bool _useCanvas;
+    private bool _useUnderlay;
+    private readonly UiKeptUnderlay _underlay = new();
+    private float _underlayScale;
     private bool _canvasStale = true;
     private RenderTexture2D _canvas;
     private bool _hasCanvas;
@@ -150,14 +155,18 @@ public sealed class RaylibUi : IDisposable
         UpdateCanvas();
     }
 
-    /// <summary>Repaints the changed parts of the kept canvas picture (all of it when it is stale), when it is used.</summary>
+    /// <summary>
+    /// Repaints the changed parts of the kept canvas picture (all of it when it is stale), when it is used; with a
+    /// camera on the screen the picture keeps only the backdrop canvases, repainted when they changed.
+    /// </summary>
     private void UpdateCanvas()
     {
         _useCanvas = KeepCanvas && !_onScreen3D && _list != null;
-        if (!_useCanvas)
+        _useUnderlay = KeepCanvas && _onScreen3D && _list != null && UiKeptUnderlay.CanKeep(_list, Renderer.Order);
+        if (!_useCanvas && !_useUnderlay)
         {
-            // A 3D view drawing straight into the window (the stage) has no use for the kept picture: its 4 bytes a
-            // pixel go back now and it is made again, whole, when a page is kept once more.
+            // A 3D view drawing straight into the window (the stage) over a backdrop that cannot be kept has no use for
+            // the kept picture: its 4 bytes a pixel go back now and it is made again, whole, when it is used once more.
             if (_hasCanvas && _onScreen3D) ReleaseCanvas();
             return;
         }
@@ -173,14 +182,41 @@ public sealed class RaylibUi : IDisposable
             _canvas = LoadColorTarget(w, h);
             _hasCanvas = _canvas.Id != 0;
             _canvasStale = true;
-            if (!_hasCanvas) { _useCanvas = false; return; }
+            _underlay.Forget();
+            if (!_hasCanvas) { _useCanvas = _useUnderlay = false; return; }
         }
+        if (_useUnderlay)
+        {
+            // The picture holds only the backdrop; the whole canvas must be painted into it again afterwards.
+            _canvasStale = true;
+            if (s == _underlayScale && _underlay.Holds(list, Renderer.Order)) return;
+            PaintKept(list, backdropOnly: true);
+            _underlay.Painted(list, Renderer.Order);
+            _underlayScale = s;
+            return;
+        }
+        _underlay.Forget();
+        PaintKept(list, backdropOnly: false);
+        _canvasStale = false;
+    }
+
+    /// <summary>
+    /// Paints into the kept picture, at the picture's own origin: the backdrop canvases alone, or the canvas where it
+    /// changed (all of it when the picture is stale).
+    /// </summary>
+    private void PaintKept(UiDrawList list, bool backdropOnly)
+    {
         var offset = Renderer.Offset;
         Renderer.Offset = Vector2.Zero;
         RL.BeginTextureMode(_canvas);
         try
         {
-            if (_canvasStale || _region.Full)
+            if (backdropOnly)
+            {
+                RL.ClearBackground(Background);
+                Renderer.Draw(list, 0, list.UnderlayCount);
+            }
+            else if (_canvasStale || _region.Full)
             {
                 RL.ClearBackground(Background);
                 Renderer.Draw(list, 0, list.Count);
@@ -195,7 +231,6 @@ public sealed class RaylibUi : IDisposable
             RL.EndTextureMode();
             Renderer.Offset = offset;
         }
-        _canvasStale = false;
     }
 
     /// <summary>
@@ -209,16 +244,14 @@ public sealed class RaylibUi : IDisposable
         var list = _list;
         if (_useCanvas)
         {
-            // The kept picture in one framebuffer copy (software GL copies rows; no texturing, no blending: its alpha is
-            // not the window's business). Both are stored bottom row first, so rows map straight across.
-            Rlgl.DrawRenderBatchActive();
-            var t = _canvas.Texture;
-            var x = (int)Renderer.Offset.X;
-            var top = RL.GetRenderHeight() - (int)Renderer.Offset.Y;
-            Rlgl.BindFramebuffer(GlReadFramebuffer, _canvas.Id);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-            BlitFramebuffer(0, 0, t.Width, t.Height, x, top - t.Height, x + t.Width, top, GlColorBufferBit);
-            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            CopyKept();
+        }
+        else if (_useUnderlay)
+        {
+            // The kept backdrop, then the cameras over it (the copy leaves the window's depth as it was), then the pages.
+            CopyKept();
+            Renderer3D.DrawScreenPasses(_scene, Renderer.PixelScale, Renderer.Offset, UiSystem.ScreenSize, clearDepth: true);
+            Renderer.Draw(list, list.UnderlayCount, list.Count);
         }
         else
         {
@@ -235,6 +268,22 @@ public sealed class RaylibUi : IDisposable
         _lastScale = Renderer.PixelScale;
         _drewOnce = true;
         if (++_frames % 600 == 0) RaylibTextureCache.ReleaseCollected();
+    }
+
+    /// <summary>
+    /// The kept picture in one framebuffer copy (software GL copies rows; no texturing, no blending: its alpha is not
+    /// the window's business). Both are stored bottom row first, so rows map straight across.
+    /// </summary>
+    private void CopyKept()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var t = _canvas.Texture;
+        var x = (int)Renderer.Offset.X;
+        var top = RL.GetRenderHeight() - (int)Renderer.Offset.Y;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _canvas.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, t.Width, t.Height, x, top - t.Height, x + t.Width, top, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
     /// <summary>
@@ -270,6 +319,7 @@ public sealed class RaylibUi : IDisposable
         _canvas = default;
         _hasCanvas = false;
         _canvasStale = true;
+        _underlay.Forget();
     }
 
     public void Dispose()

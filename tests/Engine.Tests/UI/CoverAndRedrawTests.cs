@@ -149,4 +149,48 @@ public class CoverAndRedrawTests
         Assert.True(region.Changed);
         Assert.True(region.Full);
     }
+
+    /// <summary>A sky (the backdrop canvas: a full-screen cover and a cloud) under a page with a score and a panel.</summary>
+    private static UiDrawList StageFrame(float cloudX = 100, string score = "0", float panelY = 1100, bool coverInPage = false)
+    {
+        var list = new UiDrawList();
+        Quad(list, Screen);
+        Quad(list, new Rect(cloudX, 900, 80, 40), 0.6f);
+        list.UnderlayCount = list.Count;
+        Quad(list, new Rect(0, panelY, 720, 1280 - panelY));
+        list.AddText(null, score, 0, score.Length, new Vector2(340, 140), 40, 1, true, new Color(1, 1, 1));
+        if (coverInPage) Quad(list, Screen);
+        return list;
+    }
+
+    public enum Backdrop { Same, ScoreChanged, CloudMoved, PanelHidesMoreOfIt, CoverInThePage }
+
+    [Theory]
+    [InlineData(Backdrop.Same, true, true)]
+    [InlineData(Backdrop.ScoreChanged, true, true)]          // the pages are drawn over the copy every frame
+    [InlineData(Backdrop.CloudMoved, true, false)]
+    [InlineData(Backdrop.PanelHidesMoreOfIt, true, false)]   // the cloud goes under the panel: the picture shows it still
+    [InlineData(Backdrop.CoverInThePage, false, false)]      // nothing of the backdrop is seen
+    public void A_kept_backdrop_is_repainted_only_when_what_it_shows_changes(Backdrop change, bool canKeep, bool holds)
+    {
+        var kept = new UiKeptUnderlay();
+        var first = StageFrame();
+        var order = new UiDrawOrder();
+        order.Build(first, new Keys(), Screen);
+        Assert.True(UiKeptUnderlay.CanKeep(first, order));
+        Assert.False(kept.Holds(first, order));
+        kept.Painted(first, order);
+
+        var next = change switch
+        {
+            Backdrop.ScoreChanged => StageFrame(score: "7"),
+            Backdrop.CloudMoved => StageFrame(cloudX: 104),
+            Backdrop.PanelHidesMoreOfIt => StageFrame(panelY: 850),
+            Backdrop.CoverInThePage => StageFrame(coverInPage: true),
+            _ => StageFrame(),
+        };
+        order.Build(next, new Keys(), Screen);
+        Assert.Equal(canKeep, UiKeptUnderlay.CanKeep(next, order));
+        if (canKeep) Assert.Equal(holds, kept.Holds(next, order));
+    }
 }

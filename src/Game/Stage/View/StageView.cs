@@ -196,10 +196,13 @@ public sealed class StageView : MonoBehaviour
 
         var rings = builder.Rings;
         float? top = null;
+        var aboveStands = false;
         for (var i = 0; i < rings.Count; i++) // by index: no enumerator to allocate every frame
         {
             var ring = rings[i];
-            if (!ring.Active || ring.IsDeaded)
+            var coveredByAbove = aboveStands;
+            aboveStands = ring.Active && !ring.IsDeaded;
+            if (!aboveStands)
             {
                 if (_rings.TryGetValue(ring, out var old)) { Release(old); _rings.Remove(ring); }
                 continue;
@@ -212,10 +215,16 @@ public sealed class StageView : MonoBehaviour
                 view.Skin.PaintRing(ring);
                 _rings[ring] = view;
             }
-            var s = ring.Scale * ring.BumpFactor(now);
+            var bump = ring.BumpFactor(now);
+            var s = ring.Scale * bump;
+            // Under a standing ring only the outer band of the top can be seen; a bump widens the ring past where
+            // the ring above hides it, so a bumping ring is drawn whole.
+            var yaw = ring.Collider.WorldYaw(turn);
+            var seen = StageMeshes.FirstSeenSegment(view.Parts, yaw);
+            view.Show(coveredByAbove && bump == 1f, seen);
             var t = view.Root.Transform;
             t.LocalPosition = new Vector3(0, ring.WorldY, 0);
-            t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, ring.Collider.WorldYaw(turn));
+            t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
             t.LocalScale = new Vector3(s, 1, s);
             var below = ring.Shadow;
             var shade = below is { Active: true, IsDeaded: false };
@@ -260,7 +269,7 @@ public sealed class StageView : MonoBehaviour
         var shadow = GameObject.Create("shadow", root.Transform);
         shadow.AddComponent<MeshFilter>().Mesh = StageMeshes.Shadow(parts);
         shadow.AddComponent<MeshRenderer>().SharedMaterial = _shadowMaterial;
-        return new RingView(root, shadow, skin, parts);
+        return new RingView(root, shadow, skin, parts, StageMeshes.SeenArcs(parts));
     }
 
     private void Release(RingView v)
@@ -344,5 +353,27 @@ public sealed class StageView : MonoBehaviour
         Camera.ViewportRect = new Rect(shake.X / screen.X, shake.Y / screen.Y, 1, 1);
     }
 
-    private sealed record RingView(GameObject Root, GameObject Shadow, RingSkin Skin, int Parts);
+    /// <summary>True when the drawn ring of <paramref name="ring"/> is its covered mesh (tests and tools).</summary>
+    public bool? DrawnCovered(ModuleComponent ring) => _rings.TryGetValue(ring, out var v) ? v.Covered : null;
+
+    private sealed record RingView(GameObject Root, GameObject Shadow, RingSkin Skin, int Parts, StageMeshes.SeenArcSet Arcs)
+    {
+        public bool Covered { get; private set; }
+        private MeshFilter Filter { get; } = Root.GetComponent<MeshFilter>()!;
+        private MeshFilter ShadowFilter { get; } = Shadow.GetComponent<MeshFilter>()!;
+        private Mesh Whole { get; } = StageMeshes.Ring(Parts);
+
+        /// <summary>
+        /// Picks the ring's mesh: the whole ring, or, under a standing ring, the covered one over the seen arc from
+        /// segment <paramref name="seen"/>; its shadow always falls on a covered ring and shades that arc.
+        /// </summary>
+        public void Show(bool covered, int seen)
+        {
+            Covered = covered;
+            var mesh = covered ? Arcs.Rings[seen] : Whole;
+            if (Filter.Mesh != mesh) Filter.Mesh = mesh;
+            var shade = Arcs.Shadows[seen];
+            if (ShadowFilter.Mesh != shade) ShadowFilter.Mesh = shade;
+        }
+    }
 }
