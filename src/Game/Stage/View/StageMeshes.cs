@@ -269,17 +269,7 @@ public static class StageMeshes
             // The ends between parts meet the next part's, yet they are kept, under a ring too: the faces of two parts
             // do not quite close along their shared edge, and through that hairline the ends are what is seen.
             foreach (var (a, sign) in (ReadOnlySpan<(float, float)>)[(start, -1f), (start + sweep, 1f)])
-            {
-                var d = Dir(a);
-                var n = new Vector3(MathF.Cos(a), 0, -MathF.Sin(a)) * sign;
-                var uv = new Vector2(uMid, TopRows + 0.05f);
-                var i0 = b.AddVertex(d * inner + new Vector3(0, top, 0), n, uv);
-                var i1 = b.AddVertex(d * outer + new Vector3(0, top, 0), n, uv);
-                var i2 = b.AddVertex(d * outer + new Vector3(0, bottom, 0), n, uv);
-                var i3 = b.AddVertex(d * inner + new Vector3(0, bottom, 0), n, uv);
-                if (sign > 0) b.AddQuad(i0, i1, i2, i3);
-                else b.AddQuad(i0, i3, i2, i1);
-            }
+                AddEnd(b, a, sign, inner, outer, top, bottom, uMid);
         }
         b.Transform = Matrix4x4.Identity;
     }
@@ -323,17 +313,22 @@ public static class StageMeshes
         var uMid = U(start + sweep / 2);
         foreach (var (a, sign, segment) in (ReadOnlySpan<(float, float, int)>)[(start, -1f, 0), (start + sweep, 1f, segments - 1)])
         {
-            if (!picked(segment)) continue;
-            var d = Dir(a);
-            var n = new Vector3(MathF.Cos(a), 0, -MathF.Sin(a)) * sign;
-            var uv = new Vector2(uMid, TopRows + 0.05f);
-            var i0 = b.AddVertex(d * inner + new Vector3(0, top, 0), n, uv);
-            var i1 = b.AddVertex(d * outer + new Vector3(0, top, 0), n, uv);
-            var i2 = b.AddVertex(d * outer + new Vector3(0, bottom, 0), n, uv);
-            var i3 = b.AddVertex(d * inner + new Vector3(0, bottom, 0), n, uv);
-            if (sign > 0) b.AddQuad(i0, i1, i2, i3);
-            else b.AddQuad(i0, i3, i2, i1);
+            if (picked(segment)) AddEnd(b, a, sign, inner, outer, top, bottom, uMid);
         }
+    }
+
+    /// <summary>The flat end of a part at yaw <paramref name="a"/>, facing away from the part (<paramref name="sign"/>).</summary>
+    private static void AddEnd(MeshBuilder b, float a, float sign, float inner, float outer, float top, float bottom, float uMid)
+    {
+        var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+        var n = new Vector3(MathF.Cos(a), 0, -MathF.Sin(a)) * sign;
+        var uv = new Vector2(uMid, TopRows + 0.05f);
+        var i0 = b.AddVertex(d * inner + new Vector3(0, top, 0), n, uv);
+        var i1 = b.AddVertex(d * outer + new Vector3(0, top, 0), n, uv);
+        var i2 = b.AddVertex(d * outer + new Vector3(0, bottom, 0), n, uv);
+        var i3 = b.AddVertex(d * inner + new Vector3(0, bottom, 0), n, uv);
+        if (sign > 0) b.AddQuad(i0, i1, i2, i3);
+        else b.AddQuad(i0, i3, i2, i1);
     }
 
     private static void AddFlat(MeshBuilder b, float start, float sweep, float inner, float outer, float y, int segments = PartSegments, bool up = true)
