@@ -75,5 +75,18 @@ public sealed class ServiceRegistry
 
     public bool Remove<T>() where T : class => _services.Remove(typeof(T));
 
+    /// <summary>
+    /// A run-long yes/no kept per world as the presence of a marker type: true while a <typeparamref name="T"/> is
+    /// registered. Setting it adds or removes the marker.
+    /// </summary>
+    public bool Flag<T>() where T : class => _services.ContainsKey(typeof(T));
+
+    /// <summary>Sets the flag <see cref="Flag{T}()"/> reads.</summary>
+    public void SetFlag<T>(bool on) where T : class, new()
+    {
+        if (on) GetOrAdd<T>();
+        else Remove<T>();
+    }
+
     public int Count => _services.Count;
 }

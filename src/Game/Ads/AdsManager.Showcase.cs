@@ -20,12 +20,8 @@ public sealed partial class AdsManager
     /// </summary>
     public static bool isCarMode
     {
-        get => World.Current.Services.TryGet<SpriteIcons>(out _);
-        set
-        {
-            if (value) World.Current.Services.GetOrAdd<SpriteIcons>();
-            else World.Current.Services.Remove<SpriteIcons>();
-        }
+        get => World.Current.Services.Flag<SpriteIcons>();
+        set => World.Current.Services.SetFlag<SpriteIcons>(value);
     }
 
     private sealed class SpriteIcons;

@@ -10,12 +10,8 @@ public static class AlphaCohort
 {
     public static bool IsIn
     {
-        get => World.Current.Services.TryGet<Member>(out _);
-        set
-        {
-            if (value) World.Current.Services.GetOrAdd<Member>();
-            else World.Current.Services.Remove<Member>();
-        }
+        get => World.Current.Services.Flag<Member>();
+        set => World.Current.Services.SetFlag<Member>(value);
     }
 
     private sealed class Member;
